@@ -66,6 +66,7 @@ public sealed class Runtime : IDisposable
     public MainThreadQueue MainThread { get; } = new();
     public TouchInput Input { get; } = new();
     public IPresentation Presentation { get; }
+    public RenderLayers RenderLayers { get; } = new();
     public IPhysicsStepper? Physics { get; set; }
     public string DataFolderPath { get; }
     public bool RethrowHookExceptions { get; }
