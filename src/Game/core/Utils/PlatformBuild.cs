@@ -1,0 +1,7 @@
+namespace Zorvik.Utils;
+
+public enum PlatformBuild
+{
+    Android = 0,
+    IOS = 1,
+}
