@@ -1,0 +1,72 @@
+using Engine.Core;
+
+namespace Zorvik.Helper;
+
+/// <summary>Classifies the device once and tells effect code whether it runs on a low-quality one.</summary>
+public sealed class GameOptimize : Component
+{
+    public static GameOptimize? api;
+    public static GameOptimize? Get => api.IsAlive() ? api : null;
+
+    public QualityDevice qualityDevice = QualityDevice.Low;
+
+    /// <summary>Engine quality preset index 0-2 chosen at start.</summary>
+    public int qualityLevel { get; private set; }
+    public float maximumDeltaTime { get; private set; } = 0.333f;
+    public int targetFrameRate { get; private set; } = -1;
+
+    /// <summary>Set by tests and by platform glue; desktops are not mobile.</summary>
+    public bool isMobilePlatform;
+    public int systemMemoryMb;
+    public int graphicsMemoryMb;
+
+    public bool IsLowQuality => qualityDevice == QualityDevice.Low;
+
+    protected override void OnCreate()
+    {
+        if (Get != null && Get != this)
+        {
+            Runtime.Destroy(GameObject);
+            return;
+        }
+        api = this;
+        Runtime.MarkPersistent(GameObject);
+        Classify();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (api == this) api = null;
+    }
+
+    private void Classify()
+    {
+        if (!isMobilePlatform)
+        {
+            qualityDevice = QualityDevice.High;
+            qualityLevel = 2;
+            return;
+        }
+        maximumDeltaTime = 0.06f;
+        targetFrameRate = 20;
+        Runtime.Log.Info("Total RAM: " + systemMemoryMb + " MB");
+        Runtime.Log.Info("Total Graphic Memory: " + graphicsMemoryMb + " MB");
+        if (systemMemoryMb < 6000 || graphicsMemoryMb < 2000)
+        {
+            qualityLevel = 0; qualityDevice = QualityDevice.Low;
+            Runtime.Log.Info("low quality");
+        }
+        else if (systemMemoryMb < 8000 || graphicsMemoryMb < 4000)
+        {
+            qualityLevel = 1; qualityDevice = QualityDevice.Balance;
+            Runtime.Log.Info("balance quality");
+        }
+        else
+        {
+            maximumDeltaTime = 0.045f;
+            targetFrameRate = 24;
+            qualityLevel = 2; qualityDevice = QualityDevice.High;
+            Runtime.Log.Info("high quality");
+        }
+    }
+}
