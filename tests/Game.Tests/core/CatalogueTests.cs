@@ -107,17 +107,20 @@ public class CatalogueTests
         var item = new ItemDataSO { id = "titan_a", assetHandle = "titan_a" };
         int callbacks = 0;
         item.LoadingAsset(remote, rt.Log, () => callbacks++);
+        var first = item.GetAsync;
+        item.LoadingAsset(remote, rt.Log, () => callbacks++); // joins the pending load
+        Assert.Same(first, item.GetAsync);
         Assert.True(item.IsLoadingAsset);
         for (int i = 0; i < 200 && item.IsLoadingAsset; i++) { Thread.Sleep(5); rt.Tick(1f / 60f); }
         Assert.True(item.LoadAssetDone);
         Assert.Equal(1f, item.GetPercentLoading);
-        Assert.Equal(1, callbacks);
+        Assert.Equal(2, callbacks);
         Assert.Equal("Titan 900", rt.Instantiate(item.prefabDrag!)!.Name);
         Assert.Equal(new[] { "LoadingAsset ! titan_a", "Asset loaded successfully! titan_a" }, log);
 
         // Already loaded: the callback runs at once and nothing is logged.
         item.LoadingAsset(remote, rt.Log, () => callbacks++);
-        Assert.Equal(2, callbacks);
+        Assert.Equal(3, callbacks);
         Assert.Equal(2, log.Count);
         Assert.Equal(1, built);
 
@@ -126,6 +129,6 @@ public class CatalogueTests
         for (int i = 0; i < 200 && missing.IsLoadingAsset; i++) { Thread.Sleep(5); rt.Tick(1f / 60f); }
         Assert.False(missing.LoadAssetDone);
         Assert.Equal("Asset loading failed. Retrying... titan_b", log[^1]);
-        Assert.Equal(3, callbacks);
+        Assert.Equal(4, callbacks);
     }
 }

@@ -36,6 +36,17 @@ public class HelperComponentTests
     }
 
     [Fact]
+    public void Low_quality_can_be_forced_by_a_setting()
+    {
+        using var g = new GameRuntime();
+        g.Runtime.Settings.SetInt(GameOptimize.ForceLowKey, 1);
+        var opt = g.Runtime.CreateObject("opt").AddComponent<GameOptimize>();
+        Assert.True(opt.IsLowQuality);
+        Assert.True(opt.systemMemoryMb > 0);
+        g.Runtime.DestroyImmediate(opt.GameObject);
+    }
+
+    [Fact]
     public void Clearing_removes_pending_timed_removals_at_once_and_fires_each_event_once()
     {
         using var g = new GameRuntime();

@@ -15,8 +15,12 @@ public sealed class GameOptimize : Component
     public float maximumDeltaTime { get; private set; } = 0.333f;
     public int targetFrameRate { get; private set; } = -1;
 
-    /// <summary>Set by tests and by platform glue; desktops are not mobile.</summary>
+    /// <summary>Stored setting that forces low quality, for tests and weak machines.</summary>
+    public const string ForceLowKey = "force_low_quality";
+
+    /// <summary>Desktops are not mobile; tests set this to exercise the phone rules.</summary>
     public bool isMobilePlatform;
+    /// <summary>Memory in MB; read from the machine when left at 0. Graphics memory stays 0 where the platform does not tell.</summary>
     public int systemMemoryMb;
     public int graphicsMemoryMb;
 
@@ -41,8 +45,16 @@ public sealed class GameOptimize : Component
 
     private void Classify()
     {
+        if (systemMemoryMb <= 0) systemMemoryMb = (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
+        if (Runtime.Settings.GetInt(ForceLowKey) == 1)
+        {
+            qualityLevel = 0; qualityDevice = QualityDevice.Low;
+            Runtime.Log.Info("low quality");
+            return;
+        }
         if (!isMobilePlatform)
         {
+            Runtime.Log.Info("Total RAM: " + systemMemoryMb + " MB");
             qualityDevice = QualityDevice.High;
             qualityLevel = 2;
             return;

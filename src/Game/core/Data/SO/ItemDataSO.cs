@@ -39,6 +39,12 @@ public sealed class ItemDataSO : IdData
             onComplete?.Invoke();
             return;
         }
+        if (isLoading && asyncOperationHandle is { IsDone: false })
+        {
+            // Join the pending load rather than restart it; every caller hears back.
+            onLoadComplete += onComplete;
+            return;
+        }
         log.Info("LoadingAsset ! " + id);
         onLoadComplete = onComplete;
         isLoading = true;
@@ -66,7 +72,9 @@ public sealed class ItemDataSO : IdData
                 isLoading = false;
                 loadDone = false;
             }
-            onLoadComplete?.Invoke();
+            var callbacks = onLoadComplete;
+            onLoadComplete = null;
+            callbacks?.Invoke();
         }
     }
 }
