@@ -15,7 +15,7 @@ public sealed class ItemProperty : Component
     public float bullet_size_percent_default = 1;
 
     /// <summary>Set by the behaviour that owns the item: (property, new value, default).</summary>
-    public Action<Type_Change, float, float>? onValueChange;
+    public System.Action<Type_Change, float, float>? onValueChange;
 
     public void SetWeightDefault(float value) { weight_value = value; weight_percent_default = value / 100f; }
     public void SetSizeDefault(float value) { size_value = value; size_percent_default = value / 100f; }

@@ -15,7 +15,7 @@ public sealed class RemoteTemplates
     public const string FolderName = "rc03";
     private readonly Runtime _runtime;
     private readonly RemoteAssets _assets;
-    private readonly Dictionary<string, Func<JsonObject, Action<GameObject>?>> _kinds = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<JsonObject, System.Action<GameObject>?>> _kinds = new(StringComparer.Ordinal);
 
     public RemoteTemplates(Runtime runtime, string contentFolder)
     {
@@ -25,7 +25,7 @@ public sealed class RemoteTemplates
 
     public RemoteAssets Assets => _assets;
 
-    public void RegisterKind(string kind, Func<JsonObject, Action<GameObject>?> builder) => _kinds[kind] = builder;
+    public void RegisterKind(string kind, Func<JsonObject, System.Action<GameObject>?> builder) => _kinds[kind] = builder;
 
     public AssetRequest Load(string key) => _assets.Load(key);
 

@@ -25,14 +25,14 @@ public sealed class ItemDataSO : IdData
     public bool isLoading;
     public bool loadDone;
     public AssetRequest? asyncOperationHandle;
-    public Action? onLoadComplete;
+    public System.Action? onLoadComplete;
 
     public float GetPercentLoading => asyncOperationHandle?.Progress ?? 0f;
     public AssetRequest? GetAsync => asyncOperationHandle;
     public bool IsLoadingAsset => isLoading;
     public bool LoadAssetDone => loadDone && !string.IsNullOrEmpty(prefabDrag);
 
-    public void LoadingAsset(RemoteTemplates source, Log log, Action? onComplete)
+    public void LoadingAsset(RemoteTemplates source, Log log, System.Action? onComplete)
     {
         if (LoadAssetDone)
         {

@@ -8,7 +8,7 @@ public sealed class DelayDestroy : Component
     public static readonly List<DelayDestroy> lstDelayDestroy = new();
 
     public float delay;
-    public readonly List<Action> onDestroy = new();
+    public readonly List<System.Action> onDestroy = new();
     private bool _fired;
 
     protected override void OnStart()

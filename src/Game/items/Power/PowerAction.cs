@@ -1,0 +1,42 @@
+using Engine.Core;
+using Zorvik.Helper;
+
+namespace Zorvik.Power;
+
+/// <summary>Base of the powers. Paired parts of one power share an identifier.</summary>
+public class PowerAction : Component
+{
+    public static readonly List<PowerAction> lstPower = new();
+
+    public string prefix = "";
+    public string id_generate = "";
+    public string id = "";
+
+    protected override void OnCreate() => lstPower.Add(this);
+    protected override void OnDestroyed() => lstPower.Remove(this);
+
+    public string GenerateID()
+    {
+        id_generate = UniqueID.GenerateUniqueID(Runtime.Random, 11, 17);
+        id = prefix + id_generate;
+        return id_generate;
+    }
+
+    public void MatchId(string generated)
+    {
+        id_generate = generated;
+        id = prefix + generated;
+    }
+
+    public static PowerAction? GetPowerAction(string idFind) =>
+        lstPower.FirstOrDefault(p => p.IsAlive() && p.id == idFind);
+
+    public virtual void Init() { }
+
+    public static void CleanAll()
+    {
+        foreach (var p in lstPower.ToArray())
+            if (p.IsAlive()) p.Runtime.Destroy(p.GameObject);
+        lstPower.Clear();
+    }
+}

@@ -1,0 +1,29 @@
+namespace Zorvik.Controller;
+
+/// <summary>Moves between scenes and shows the loading overlays; one for the whole run.</summary>
+public class SceneController : Component
+{
+    public static SceneController? api;
+    public static SceneController? Get => api.IsAlive() ? api : null;
+
+    public bool isLoadingBreakShown { get; private set; }
+
+    protected override void OnCreate()
+    {
+        if (Get != null && Get != this) { Runtime.Destroy(GameObject); return; }
+        api = this;
+        Runtime.MarkPersistent(GameObject);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (api == this) api = null;
+    }
+
+    /// <summary>Shows or hides the break overlay, then calls back once it is in place.</summary>
+    public virtual void ShowLoadingBreak(bool show, System.Action? then = null)
+    {
+        isLoadingBreakShown = show;
+        then?.Invoke();
+    }
+}

@@ -1,0 +1,27 @@
+namespace Zorvik.Controller;
+
+/// <summary>
+/// The advert controller. The desktop build has no advert network, so no interstitial is ever
+/// due and a show request completes at once.
+/// </summary>
+public class GameAds : Component
+{
+    public static GameAds? ads;
+    public static GameAds? Get => ads.IsAlive() ? ads : null;
+
+    protected override void OnCreate()
+    {
+        if (Get != null && Get != this) { Runtime.Destroy(GameObject); return; }
+        ads = this;
+        Runtime.MarkPersistent(GameObject);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (ads == this) ads = null;
+    }
+
+    public virtual bool CheckShowInterstitialAd() => false;
+
+    public virtual void ShowInterstitialAd(System.Action? onComplete) => onComplete?.Invoke();
+}
