@@ -21,6 +21,7 @@ public sealed class TouchInput
 
     private readonly SortedDictionary<int, Finger> _fingers = new();
     private readonly List<Touch> _touches = new();
+    private readonly List<int> _released = new();
 
     public IReadOnlyList<Touch> Touches => _touches;
     public int TouchCount => _touches.Count;
@@ -75,7 +76,8 @@ public sealed class TouchInput
     internal void BuildFrame()
     {
         _touches.Clear();
-        var gone = new List<int>();
+        var gone = _released;
+        gone.Clear();
         foreach (var (id, f) in _fingers)
         {
             TouchPhase? phase = null;
