@@ -7,24 +7,18 @@ namespace Engine.Tweens;
 /// Kicks a value by <c>punch</c> and lets it wobble back to where it started. Vibrato is the number
 /// of swings; elasticity (0 to 1) is how far each swing goes past the start on the way back.
 /// </summary>
-internal sealed class PunchDriver : TweenDriver
+internal sealed class PunchDriver : AccessorDriver<Vector3>
 {
-    private readonly Func<Vector3> _getter;
-    private readonly Action<Vector3> _setter;
     private readonly Vector3 _punch;
     private readonly int _vibrato;
     private readonly float _elasticity;
-    private Vector3 _from;
 
-    public PunchDriver(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, int vibrato, float elasticity)
+    public PunchDriver(Func<Vector3> get, Action<Vector3> set, Vector3 punch, int vibrato, float elasticity) : base(get, set)
     {
-        _getter = getter; _setter = setter;
         _punch = SafeMath.IsFinite(punch) ? punch : Vector3.Zero;
         _vibrato = Math.Max(1, vibrato);
         _elasticity = SafeMath.Clamp01(float.IsFinite(elasticity) ? elasticity : 1f);
     }
-
-    public override void Capture(bool relative) => _from = _getter();
 
     public override void Apply(float eased)
     {
@@ -32,6 +26,6 @@ internal sealed class PunchDriver : TweenDriver
         if (wave < 0f) wave *= _elasticity;
         // The swing shrinks to nothing at the end, so the value lands exactly on its start.
         float decay = 1f - SafeMath.Clamp01(eased);
-        _setter(_from + _punch * (wave * decay));
+        Set(From + _punch * (wave * decay));
     }
 }

@@ -15,6 +15,7 @@ internal sealed class Tween
     private const double Epsilon = 1e-6;
 
     private int _loop = -1;
+    private int _depth;
 
     public Tween(TweenService service) => Service = service;
 
@@ -41,6 +42,10 @@ internal sealed class Tween
     public double Elapsed;
     public bool Started;
     public bool Completed;
+    public bool CompleteRequested;
+
+    /// <summary>True while the tween is inside its own playback, where completing it at once would recurse.</summary>
+    public bool IsPlaying => _depth > 0;
 
     public bool IsAlive => State == TweenState.Active;
     public bool IsInfinite => Loops < 0;
@@ -71,6 +76,19 @@ internal sealed class Tween
     public void Goto(double time)
     {
         if (!IsAlive) return;
+        _depth++;
+        try { Play(time); }
+        finally { _depth--; }
+        // A callback asked to complete this tween while it was playing; do it now it is safe.
+        if (_depth == 0 && CompleteRequested && IsAlive)
+        {
+            CompleteRequested = false;
+            Service.Complete(this);
+        }
+    }
+
+    private void Play(double time)
+    {
         if (!TargetAlive()) { Service.Stop(this, TweenState.Killed); return; }
 
         double active = time - Delay;
@@ -165,7 +183,7 @@ internal sealed class Tween
         Target = null;
         OnStart = null; OnUpdate = null; OnComplete = null; OnKill = null;
         Driver = null; Sequence = null;
-        Elapsed = 0; Started = false; Completed = false;
-        _loop = -1;
+        Elapsed = 0; Started = false; Completed = false; CompleteRequested = false;
+        _loop = -1; _depth = 0;
     }
 }

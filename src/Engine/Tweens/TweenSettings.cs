@@ -82,6 +82,7 @@ public static class TweenSettings
         return h;
     }
 
+    /// <summary>Holds the tween where it is. A tween inside a sequence follows its sequence: pause that instead.</summary>
     public static T Pause<T>(this T h) where T : struct, ITweenHandle
     {
         if (h.Handle.Live is { } t) t.Paused = true;

@@ -29,6 +29,24 @@ public class CallbackTests
     }
 
     [Fact]
+    public void Completing_a_tween_from_its_own_update_ends_it_once()
+    {
+        using var w = new TweenWorld();
+        var box = w.Box();
+        int completions = 0, kills = 0;
+        TweenHandle h = default;
+        h = box.TweenMove(new Vector3(10, 0, 0), 1f)
+            .OnUpdate(() => { if (box.Position.X > 2f) h.Complete(); })
+            .OnComplete(() => completions++)
+            .OnKill(() => kills++);
+        w.Run(20);
+        Assert.Equal(10f, box.Position.X);
+        Assert.Equal(1, completions);
+        Assert.Equal(1, kills);
+        Assert.False(h.IsActive);
+    }
+
+    [Fact]
     public void Kill_runs_only_the_kill_callback()
     {
         using var w = new TweenWorld();
