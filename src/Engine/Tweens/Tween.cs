@@ -45,7 +45,7 @@ internal sealed class Tween
     public bool CompleteRequested;
 
     /// <summary>True while the tween is inside its own playback, where completing it at once would recurse.</summary>
-    public bool IsPlaying => _depth > 0;
+    public bool InPlayback => _depth > 0;
 
     public bool IsAlive => State == TweenState.Active;
     public bool IsInfinite => Loops < 0;

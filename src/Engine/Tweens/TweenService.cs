@@ -110,7 +110,7 @@ public sealed class TweenService
     internal void Complete(Tween t)
     {
         if (!t.IsAlive) return;
-        if (t.IsPlaying) { t.CompleteRequested = true; return; }
+        if (t.InPlayback) { t.CompleteRequested = true; return; }
         try { t.FinishNow(); }
         catch (Exception ex) { Fail(t, ex); return; }
         if (t.IsAlive) Stop(t, TweenState.Completed);
