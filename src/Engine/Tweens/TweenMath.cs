@@ -13,19 +13,20 @@ internal interface ITweenMath<T>
 
 internal readonly struct FloatMath : ITweenMath<float>
 {
-    public static float Lerp(float from, float to, float t) => from + (to - from) * t;
+    // Weighted form: exact at both ends, so a finished tween lands on its end value to the bit.
+    public static float Lerp(float from, float to, float t) => from * (1f - t) + to * t;
     public static float Offset(float start, float by) => start + by;
 }
 
 internal readonly struct Vector3Math : ITweenMath<Vector3>
 {
-    public static Vector3 Lerp(Vector3 from, Vector3 to, float t) => from + (to - from) * t;
+    public static Vector3 Lerp(Vector3 from, Vector3 to, float t) => from * (1f - t) + to * t;
     public static Vector3 Offset(Vector3 start, Vector3 by) => start + by;
 }
 
 internal readonly struct Vector4Math : ITweenMath<Vector4>
 {
-    public static Vector4 Lerp(Vector4 from, Vector4 to, float t) => from + (to - from) * t;
+    public static Vector4 Lerp(Vector4 from, Vector4 to, float t) => from * (1f - t) + to * t;
     public static Vector4 Offset(Vector4 start, Vector4 by) => start + by;
 }
 
