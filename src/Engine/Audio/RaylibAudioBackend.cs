@@ -37,7 +37,6 @@ public sealed class RaylibAudioBackend : IAudioBackend
         {
             RL.InitAudioDevice();
             if (RL.IsAudioDeviceReady()) return new RaylibAudioBackend(log);
-            RL.CloseAudioDevice();
             log.Warning("No audio device could be opened; sound is muted.");
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException)
