@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using App;
+using Engine.Audio;
 using Engine.Core;
 using Engine.Presentation;
 using Engine.Presentation.Raylib;
@@ -47,6 +48,9 @@ using var runtime = new Runtime(new RuntimeOptions
     DataFolder = cl.DataDir != null ? Path.GetFullPath(cl.DataDir) : null,
     Presentation = presentation,
 });
+// Without a sound card (CI under Xvfb) the game keeps its muted backend and plays on silently.
+if (!cl.Headless && RaylibAudioBackend.TryOpen(runtime.Log) is { } audioDevice)
+    runtime.Audio.UseBackend(audioDevice);
 
 int exitCode = 0;
 try

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.App;
+using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Jobs;
@@ -47,6 +48,7 @@ public sealed class Runtime : IDisposable
         Tweens = new TweenService(this);
         Notices = new AppNotices(this);
         Settings = new StoredSettings(DataFolderPath, Log);
+        Audio = new AudioService(Log);
         Stats.SetGauge("objects", () => _liveObjects);
     }
 
@@ -62,6 +64,7 @@ public sealed class Runtime : IDisposable
     public TweenService Tweens { get; }
     public AppNotices Notices { get; }
     public StoredSettings Settings { get; }
+    public AudioService Audio { get; }
     public JobSystem Jobs { get; } = new();
     public MainThreadQueue MainThread { get; } = new();
     public TouchInput Input { get; } = new();
@@ -238,6 +241,7 @@ public sealed class Runtime : IDisposable
         Routines.Resume(RoutinePhase.Frame);
         Calls.Run();
         Tweens.Update();
+        Audio.Update(Time.UnscaledDeltaTime);
 
         Lifecycle.RunAfterFrame();
         Presentation.Render(this);
@@ -253,5 +257,9 @@ public sealed class Runtime : IDisposable
         Settings.Save();
     }
 
-    public void Dispose() => Presentation.Dispose();
+    public void Dispose()
+    {
+        Audio.Dispose();
+        Presentation.Dispose();
+    }
 }
