@@ -107,7 +107,7 @@ public class MeshBuilderTests
         {
             using var builder = (VoxelMeshBuilderBase)Start(grid, kind, _jobs);
             Assert.Equal(24, builder.GetQuads().Length);
-            Assert.Equal(0, builder is MeshBuilder m ? m.DroppedQuads : ((MeshBuilderParallel)builder).DroppedQuads);
+            Assert.Equal(0, ((BoundedMeshBuilder)builder).DroppedQuads);
         }
         Assert.Equal(3L * 7 + 1 + 7 + 7, QuadBuffer.FaceSlotBound(grid.Size));
     }
