@@ -9,6 +9,7 @@ using Engine.Scenes;
 using Engine.Storage;
 using Engine.Timing;
 using Engine.Tweens;
+using Engine.UI;
 
 namespace Engine.Core;
 
@@ -47,6 +48,7 @@ public sealed class Runtime : IDisposable
         Tweens = new TweenService(this);
         Notices = new AppNotices(this);
         Settings = new StoredSettings(DataFolderPath, Log);
+        UI = new UiSystem(this);
         Stats.SetGauge("objects", () => _liveObjects);
     }
 
@@ -67,6 +69,7 @@ public sealed class Runtime : IDisposable
     public TouchInput Input { get; } = new();
     public IPresentation Presentation { get; }
     public RenderLayers RenderLayers { get; } = new();
+    public UiSystem UI { get; }
     public IPhysicsStepper? Physics { get; set; }
     public string DataFolderPath { get; }
     public bool RethrowHookExceptions { get; }
@@ -215,6 +218,7 @@ public sealed class Runtime : IDisposable
         Scenes.Process();
 
         Lifecycle.RunStarts();
+        UI.ProcessInput();
 
         for (int i = 0; i < steps; i++)
         {
