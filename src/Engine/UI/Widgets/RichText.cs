@@ -57,8 +57,9 @@ public static class RichText
     private static bool TryTag(string text, int start, out int end, out string tag)
     {
         end = text.IndexOf('>', start + 1);
-        tag = end > start ? text.Substring(start + 1, end - start - 1).Trim() : "";
-        return end > start && tag.Length > 0 && !tag.Contains('<');
+        tag = end > start ? text.Substring(start + 1, end - start - 1) : "";
+        // "a < b > c" is prose, not a tag: tags hug their brackets.
+        return tag.Length > 0 && !char.IsWhiteSpace(tag[0]) && !char.IsWhiteSpace(tag[^1]) && !tag.Contains('<');
     }
 
     private static bool TryColor(string value, out UiColor color)
