@@ -18,6 +18,7 @@ public sealed class RaylibInput
     private readonly HashSet<int> _seenTouches = new();
     private Vector2 _finger0;
     private bool _touchesActive;
+    private bool _leftDown, _rightDown;
 
     public void Poll(Runtime runtime)
     {
@@ -49,10 +50,12 @@ public sealed class RaylibInput
         var input = runtime.Input;
         bool right = RL.IsMouseButtonDown(MouseButton.Right);
         // While the right button is held, finger 0 stays put and finger 1 follows the cursor.
-        if (left && !right) _finger0 = cursor;
-        else if (left && !input.IsFingerDown(0)) _finger0 = cursor;
-        input.SetFinger(0, left, left ? _finger0 : input.FingerPosition(0) ?? cursor);
-        input.SetFinger(1, right, cursor);
+        if (left && (!right || !_leftDown)) _finger0 = cursor;
+        // Only changes are fed in, so a replayed script's fingers are not lifted by an idle mouse.
+        if (left || _leftDown) input.SetFinger(0, left, _finger0);
+        if (right || _rightDown) input.SetFinger(1, right, cursor);
+        _leftDown = left;
+        _rightDown = right;
     }
 
     private void PollTouches(Runtime runtime, int count, Func<Vector2, Vector2> toGame)
@@ -61,8 +64,9 @@ public sealed class RaylibInput
         if (!_touchesActive)
         {
             // The mouse's fingers hand over to the touch screen.
-            input.SetFinger(0, false, input.FingerPosition(0) ?? Vector2.Zero);
-            input.SetFinger(1, false, input.FingerPosition(1) ?? Vector2.Zero);
+            if (_leftDown) input.SetFinger(0, false, _finger0);
+            if (_rightDown) input.SetFinger(1, false, input.FingerPosition(1) ?? Vector2.Zero);
+            _leftDown = _rightDown = false;
             _touchesActive = true;
         }
         _seenTouches.Clear();
