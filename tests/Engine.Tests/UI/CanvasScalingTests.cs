@@ -51,3 +51,34 @@ public class CanvasScalingTests
         Assert.Equal(expected, Canvas.ScaleFor(new(w, h), Canvas.DefaultReference, match), 4);
     }
 }
+
+public class WindowResizeTests
+{
+    private sealed class ResizableWindow : Engine.Presentation.IPresentation
+    {
+        public int Width { get; set; } = 1280;
+        public int Height { get; set; } = 720;
+        public bool IsHeadless => true;
+        public bool CloseRequested => false;
+        public void PollInput(Engine.Core.Runtime runtime) { }
+        public void Render(Engine.Core.Runtime runtime) { }
+        public bool RequestScreenshot(string path) => false;
+        public void Dispose() { }
+    }
+
+    [Fact]
+    public void Anchored_rects_follow_the_window_when_it_is_resized()
+    {
+        var window = new ResizableWindow();
+        using var runtime = new Engine.Core.Runtime(new Engine.Core.RuntimeOptions { Presentation = window, RethrowHookExceptions = true });
+        var canvas = UiBuilder.Canvas(runtime, "Canvas");
+        var corner = UiBuilder.Rect(canvas.Transform, "Corner").Place(new(1, 0), new(-10, 10), new(100, 50));
+        runtime.Tick(1f / 60f);
+        Assert.Equal(1910f, corner.Rect.Right, 2);
+
+        window.Width = 2000; // wider than 16:9 at the same height
+        runtime.Tick(1f / 60f);
+        Assert.Equal(2000f / (2f / 3f) - 10f, corner.Rect.Right, 2);
+        Assert.Equal(10f, corner.Rect.Y, 2);
+    }
+}
