@@ -10,6 +10,7 @@ using Engine.Scenes;
 using Engine.Storage;
 using Engine.Timing;
 using Engine.Tweens;
+using Engine.UI;
 
 namespace Engine.Core;
 
@@ -49,6 +50,7 @@ public sealed class Runtime : IDisposable
         Notices = new AppNotices(this);
         Settings = new StoredSettings(DataFolderPath, Log);
         Audio = new AudioService(Log);
+        UI = new UiSystem(this);
         Stats.SetGauge("objects", () => _liveObjects);
     }
 
@@ -70,6 +72,7 @@ public sealed class Runtime : IDisposable
     public TouchInput Input { get; } = new();
     public IPresentation Presentation { get; }
     public RenderLayers RenderLayers { get; } = new();
+    public UiSystem UI { get; }
     public IPhysicsStepper? Physics { get; set; }
     public string DataFolderPath { get; }
     public bool RethrowHookExceptions { get; }
@@ -218,6 +221,7 @@ public sealed class Runtime : IDisposable
         Scenes.Process();
 
         Lifecycle.RunStarts();
+        UI.ProcessInput();
 
         for (int i = 0; i < steps; i++)
         {

@@ -11,17 +11,21 @@ public sealed class TouchInput
     private sealed class Finger
     {
         public bool Down;
+        public bool DownAtFrameStart;
         public bool Cancel;
+        public bool OverUI;
         public Vector2 Position;
         public Vector2 LastPosition;
         public Vector2 Start;
         public bool PressedThisFrame;
         public bool ReleasedThisFrame;
+        /// <summary>Lifted and put down again between two frames: the old touch ends first.</summary>
+        public bool RepressPending;
     }
 
     private readonly SortedDictionary<int, Finger> _fingers = new();
     private readonly List<Touch> _touches = new();
-    private readonly List<int> _released = new();
+    private readonly List<int> _gone = new();
 
     public IReadOnlyList<Touch> Touches => _touches;
     public int TouchCount => _touches.Count;
@@ -36,12 +40,23 @@ public sealed class TouchInput
 
     private readonly HashSet<string> _keysDown = new(StringComparer.OrdinalIgnoreCase);
     private readonly HashSet<string> _keysPressed = new(StringComparer.OrdinalIgnoreCase);
-    private readonly HashSet<string> _keysPending = new(StringComparer.OrdinalIgnoreCase);
+    private readonly HashSet<string> _keysReleased = new(StringComparer.OrdinalIgnoreCase);
+    private readonly HashSet<string> _keysPendingHold = new(StringComparer.OrdinalIgnoreCase);
+    private readonly HashSet<string> _keysPendingTap = new(StringComparer.OrdinalIgnoreCase);
+    private readonly HashSet<string> _keysPendingRelease = new(StringComparer.OrdinalIgnoreCase);
 
     public void SetFinger(int id, bool down, Vector2 position)
     {
-        if (!_fingers.TryGetValue(id, out var f)) _fingers[id] = f = new Finger { Position = position, LastPosition = position };
-        if (down && !f.Down) { f.PressedThisFrame = true; f.Start = position; f.LastPosition = position; }
+        if (!_fingers.TryGetValue(id, out var f))
+        {
+            if (!down) return;
+            _fingers[id] = f = new Finger { Position = position, LastPosition = position };
+        }
+        if (down && !f.Down)
+        {
+            if (f.ReleasedThisFrame && f.DownAtFrameStart) f.RepressPending = true;
+            else { f.PressedThisFrame = true; f.Start = position; f.LastPosition = position; }
+        }
         if (!down && f.Down) f.ReleasedThisFrame = true;
         f.Down = down;
         f.Position = position;
@@ -60,24 +75,57 @@ public sealed class TouchInput
     public bool IsFingerDown(int id) => _fingers.TryGetValue(id, out var f) && f.Down;
     public Vector2? FingerPosition(int id) => _fingers.TryGetValue(id, out var f) ? f.Position : null;
 
+    /// <summary>Marks a finger as the UI's until it lifts; its touches then carry <see cref="Touch.OverUI"/>.</summary>
+    public void MarkOverUI(int fingerId)
+    {
+        if (!_fingers.TryGetValue(fingerId, out var f) || f.OverUI) return;
+        f.OverUI = true;
+        for (int i = 0; i < _touches.Count; i++)
+            if (_touches[i].FingerId == fingerId) _touches[i] = _touches[i] with { OverUI = true };
+    }
+
+    /// <summary>True while the finger belongs to the UI (it went down on a widget).</summary>
+    public bool IsOverUI(int fingerId)
+    {
+        foreach (var t in _touches)
+            if (t.FingerId == fingerId) return t.OverUI;
+        return _fingers.TryGetValue(fingerId, out var f) && f.OverUI;
+    }
+
+    /// <summary>Fills <paramref name="into"/> with this frame's touches that the UI did not take.</summary>
+    public void GetSceneTouches(List<Touch> into)
+    {
+        into.Clear();
+        foreach (var t in _touches)
+            if (!t.OverUI) into.Add(t);
+    }
+
     public void AddWheel(float notches) => _wheelPending += notches;
 
-    public void PressKey(string name) { _keysPending.Add(name); }
+    /// <summary>A tap of a key: pressed and held for the next frame only (scripts use this).</summary>
+    public void PressKey(string name) => _keysPendingTap.Add(name);
+
+    /// <summary>The held state of a key, as a keyboard reports it.</summary>
     public void SetKey(string name, bool down)
     {
-        if (down) { if (!_keysDown.Contains(name)) _keysPending.Add(name); }
-        else _keysDown.Remove(name);
+        if (down)
+        {
+            if (!_keysDown.Contains(name)) _keysPendingHold.Add(name);
+            _keysPendingRelease.Remove(name);
+        }
+        else if (_keysPendingHold.Remove(name)) _keysPendingTap.Add(name); // pressed and let go between two frames
+        else if (_keysDown.Contains(name)) _keysPendingRelease.Add(name);
     }
 
     public bool GetKeyDown(string name) => _keysPressed.Contains(name);
     public bool GetKey(string name) => _keysDown.Contains(name) || _keysPressed.Contains(name);
+    public bool GetKeyUp(string name) => _keysReleased.Contains(name);
 
     /// <summary>Builds this frame's touch list from the finger states.</summary>
     internal void BuildFrame()
     {
         _touches.Clear();
-        var gone = _released;
-        gone.Clear();
+        _gone.Clear();
         foreach (var (id, f) in _fingers)
         {
             TouchPhase? phase = null;
@@ -86,21 +134,46 @@ public sealed class TouchInput
             else if (f.Down) phase = Vector2.DistanceSquared(f.Position, f.LastPosition) > 1e-6f ? TouchPhase.Moved : TouchPhase.Stationary;
 
             if (phase is { } p)
-                _touches.Add(new Touch(id, p, f.Position, p == TouchPhase.Began ? Vector2.Zero : f.Position - f.LastPosition, f.Start));
+                _touches.Add(new Touch(id, p, f.Position, p == TouchPhase.Began ? Vector2.Zero : f.Position - f.LastPosition, f.Start) { OverUI = f.OverUI });
 
-            // A press and release inside one frame still shows as Began now and Ended next frame.
-            if (f.PressedThisFrame && !f.Down) { f.PressedThisFrame = false; f.ReleasedThisFrame = true; f.LastPosition = f.Position; continue; }
-            f.PressedThisFrame = false;
-            if (phase is TouchPhase.Ended or TouchPhase.Canceled) { f.ReleasedThisFrame = false; f.Cancel = false; gone.Add(id); }
             f.LastPosition = f.Position;
+            if (f.PressedThisFrame)
+            {
+                f.PressedThisFrame = false;
+                // A press and release inside one frame still shows as Began now and Ended next frame.
+                f.ReleasedThisFrame = !f.Down;
+            }
+            else if (phase is TouchPhase.Ended or TouchPhase.Canceled)
+            {
+                f.ReleasedThisFrame = false;
+                f.Cancel = false;
+                f.OverUI = false;
+                if (f.RepressPending)
+                {
+                    f.RepressPending = false;
+                    f.PressedThisFrame = true;
+                    f.Start = f.Position;
+                }
+                else if (!f.Down) _gone.Add(id);
+            }
+            f.DownAtFrameStart = f.Down;
         }
-        foreach (int id in gone)
-            if (!_fingers[id].Down) _fingers.Remove(id);
+        foreach (int id in _gone) _fingers.Remove(id);
 
         Wheel = _wheelPending;
         _wheelPending = 0;
         _keysPressed.Clear();
-        foreach (var k in _keysPending) { _keysPressed.Add(k); _keysDown.Add(k); }
-        _keysPending.Clear();
+        _keysReleased.Clear();
+        foreach (var k in _keysPendingRelease) { if (_keysDown.Remove(k)) _keysReleased.Add(k); }
+        // A tap from the previous frame lets go now.
+        foreach (var k in _tapped) if (_keysDown.Remove(k)) _keysReleased.Add(k);
+        _tapped.Clear();
+        foreach (var k in _keysPendingHold) { _keysPressed.Add(k); _keysDown.Add(k); }
+        foreach (var k in _keysPendingTap) { _keysPressed.Add(k); if (_keysDown.Add(k)) _tapped.Add(k); }
+        _keysPendingHold.Clear();
+        _keysPendingTap.Clear();
+        _keysPendingRelease.Clear();
     }
+
+    private readonly HashSet<string> _tapped = new(StringComparer.OrdinalIgnoreCase);
 }

@@ -1,0 +1,12 @@
+namespace Engine.UI.Widgets;
+
+/// <summary>Runs its click callbacks when a finger goes down and comes up on it without dragging away.</summary>
+public sealed class Button : Selectable, IPointerClickHandler
+{
+    public UiEvent OnClick { get; } = new();
+
+    public void OnPointerClick(PointerEvent e)
+    {
+        if (IsInteractable()) OnClick.Invoke(Runtime.Log, $"Button '{Name}'");
+    }
+}
