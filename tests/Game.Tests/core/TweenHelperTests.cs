@@ -69,3 +69,19 @@ public class TweenHelperTests
         Assert.Contains(heights.Skip(40), h => h < 0.3f); // second loop restarted from the bottom
     }
 }
+
+public class FpsDisplayTests
+{
+    [Fact]
+    public void The_caption_smooths_frame_time_and_low_rate_warnings_are_rate_limited()
+    {
+        using var g = new GameRuntime();
+        var fps = g.Runtime.CreateObject("fps").AddComponent<Zorvik.Helper.FPSDisplay>();
+        g.Frames(1, 0f); // a zero frame time must not divide by zero
+        Assert.Equal("0.0 ms (0 fps)", fps.Caption);
+        g.Frames(200, 0.2f); // 5 fps for 40 s
+        Assert.StartsWith("200.0 ms (5 fps)", fps.Caption);
+        int warnings = g.Lines.Count(l => l.StartsWith("low FPS  "));
+        Assert.InRange(warnings, 7, 9);
+    }
+}
