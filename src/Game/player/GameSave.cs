@@ -42,8 +42,7 @@ public class GameSave : Component
     /// </summary>
     public static GameSave CreateService(Runtime runtime, DataSandBox? catalogue = null)
     {
-        var existing = runtime.FindFirst<GameSave>();
-        if (existing.IsAlive()) return existing!;
+        if (Get is { } existing && existing.Runtime == runtime) return existing;
         var obj = runtime.CreateObject(ObjectName);
         runtime.MarkPersistent(obj);
         runtime.Lifecycle.BeginBuild();
@@ -56,7 +55,9 @@ public class GameSave : Component
 
     protected override void OnCreate()
     {
-        if (Get != null && Get != this) { Runtime.Destroy(GameObject); return; }
+        // One per runtime: a newcomer in the same run is destroyed. A GameSave left by another runtime
+        // (tests run several in turn) does not count.
+        if (Get is { } first && first != this && first.Runtime == Runtime) { Runtime.Destroy(GameObject); return; }
         api = this;
         Runtime.MarkPersistent(GameObject);
         Runtime.Stats.SetGauge("coins", () => playerData?.player_coin ?? 0);

@@ -54,6 +54,17 @@ public class NrbfRoundTripTests
     }
 
     [Fact]
+    public void An_empty_and_a_filled_dictionary_keep_their_own_shapes()
+    {
+        var ours = Records.WithCoins(70);
+        ours.AddTitanSkill("titan_a", "2");
+        var classic = ClassicSerializer.Read(PlayerDataWriter.Write(ours));
+        Assert.Empty(classic.titanData!.titans!);
+        Assert.Equal(new[] { "2" }, classic.titanData.titans_reward_skill!["titan_a"]!.skills_unlock!);
+        Assert.Equal(ClassicSerializer.Describe(ours), ClassicSerializer.Describe(PlayerDataReader.Read(PlayerDataWriter.Write(ours), out _)));
+    }
+
+    [Fact]
     public void Many_titans_and_odd_text_round_trip()
     {
         var ours = Records.WithCoins(int.MaxValue);

@@ -21,7 +21,7 @@ internal readonly record struct NrbfMember(string Name, NrbfBinaryType Type, Nrb
 /// <summary>A class's name, library and members: what a class record with member types declares.</summary>
 internal sealed record NrbfClass(string Name, bool IsSystem, NrbfMember[] Members)
 {
-    public string MetadataKey { get; } = Name + "|" + string.Join(",", Members.Select(m => m.Name));
+    public string MetadataKey => Name + "|" + string.Join(",", Members.Select(m => m.Name));
 }
 
 /// <summary>
