@@ -6,7 +6,7 @@ namespace Zorvik.Player.Nrbf;
 /// <summary>
 /// Reads a player record from MS-NRBF bytes through the safe decoder, accepting only the record shapes
 /// the save file has. Anything else is a <see cref="SaveFormatException"/>; null entries in the
-/// collections are dropped and reported in <see cref="Warnings"/>.
+/// collections are dropped and reported as warnings.
 /// </summary>
 public sealed class PlayerDataReader
 {
@@ -19,8 +19,6 @@ public sealed class PlayerDataReader
     private long _budget;
 
     private PlayerDataReader(int length) => _budget = length;
-
-    public IReadOnlyList<string> Warnings => _warnings;
 
     /// <summary>Decodes <paramref name="data"/>; throws <see cref="SaveFormatException"/> with the reason on any fault.</summary>
     public static PlayerData Read(byte[] data, out IReadOnlyList<string> warnings)
