@@ -83,7 +83,6 @@ void main()
     }
 
     vec3 normal = normalize(vNormal);
-    if (!gl_FrontFacing) normal = -normal;
     vec3 toEye = normalize(uCameraPos - vWorldPos);
 
     if (uMode == 1)
@@ -121,8 +120,8 @@ void main()
     float alpha = base.a;
     if (uMode == 2)
     {
-        color = mix(color, base.rgb * 1.6, 0.5) + rim * base.rgb * 1.5;
-        alpha = clamp(base.a + rim * 0.5, 0.0, 1.0);
+        color = mix(color, base.rgb, 0.5) + rim * base.rgb * 0.6;
+        alpha = clamp(base.a + rim * 0.35, 0.0, 1.0);
     }
 
     float dist = length(uCameraPos - vWorldPos);

@@ -40,6 +40,7 @@ internal sealed class PostProcessor : IDisposable
     {
         if (width != _width || height != _height) Resize(width, height);
         RL.BeginTextureMode(_scene);
+        RL.ClearBackground(Color.Black);
     }
 
     public void EndScene() => RL.EndTextureMode();
@@ -49,7 +50,7 @@ internal sealed class PostProcessor : IDisposable
     {
         var half = new Rectangle(0, 0, _bloomA.Texture.Width, _bloomA.Texture.Height);
 
-        Pass(_bright, _scene.Texture, _bloomA, half, () => _bright.Set("uThreshold", 0.72f));
+        Pass(_bright, _scene.Texture, _bloomA, half, () => _bright.Set("uThreshold", options.BloomThreshold));
         for (int i = 0; i < 2; i++)
         {
             Pass(_blur, _bloomA.Texture, _bloomB, half, () => _blur.Set("uDirection", new Vector2(1f / _bloomA.Texture.Width, 0f)));

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
 
 namespace Engine.Presentation.Raylib;
 
@@ -101,6 +102,8 @@ public sealed class RaylibPresentation : IPresentation
     private void CapturePending(Runtime runtime)
     {
         if (_shots.Count == 0) return;
+        // Whatever is still queued in the batch (UI, the post-processed image) must reach the buffer first.
+        Rlgl.DrawRenderBatchActive();
         Image img = RL.LoadImageFromScreen();
         try
         {

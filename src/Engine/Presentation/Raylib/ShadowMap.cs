@@ -85,6 +85,8 @@ internal sealed class ShadowMap : IDisposable
     public void End()
     {
         Rlgl.EnableBackfaceCulling();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
         RL.EndTextureMode();
     }
 
