@@ -18,8 +18,11 @@ public sealed class Camera : Component
     /// <summary>Colour behind everything when there is no sky gradient.</summary>
     public Rgba ClearColor { get; set; } = Rgba.FromBytes(96, 160, 220);
     public bool SkyGradient { get; set; } = true;
-    public Rgba SkyTop { get; set; } = Rgba.FromBytes(92, 162, 236);
-    public Rgba SkyHorizon { get; set; } = Rgba.FromBytes(255, 214, 170);
+    public static readonly Rgba DefaultSkyTop = Rgba.FromBytes(92, 162, 236);
+    public static readonly Rgba DefaultSkyHorizon = Rgba.FromBytes(255, 214, 170);
+
+    public Rgba SkyTop { get; set; } = DefaultSkyTop;
+    public Rgba SkyHorizon { get; set; } = DefaultSkyHorizon;
 
     public Matrix4x4 ViewMatrix => ViewMath.View(Transform.Position, Transform.Forward, Transform.Up);
 

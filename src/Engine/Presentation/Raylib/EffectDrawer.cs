@@ -134,7 +134,7 @@ internal sealed class EffectDrawer
             _ribbonWidths.Add(SafeMath.LerpUnclamped(line.StartWidth, line.EndWidth, t));
         }
         if (line.Loop) { _ribbon.Add(line.Points[0]); _ribbonColors.Add(line.StartColor); _ribbonWidths.Add(line.StartWidth); }
-        DrawRibbon(eye, 1f);
+        DrawRibbon(eye);
     }
 
     private void DrawBeam(BeamRenderer beam, Vector3 eye, double realTime)
@@ -166,7 +166,7 @@ internal sealed class EffectDrawer
                 _ribbonColors.Add(c.WithAlpha(Math.Clamp(alpha, 0f, 1f)));
                 _ribbonWidths.Add(beam.Width * (halo ? 1f : 0.3f) * (0.85f + 0.15f * shimmer));
             }
-            DrawRibbon(eye, 1f);
+            DrawRibbon(eye);
         }
     }
 
@@ -178,7 +178,7 @@ internal sealed class EffectDrawer
     }
 
     // A strip facing the eye; the soft texture is sampled across the width for feathered edges.
-    private void DrawRibbon(Vector3 eye, float widthScale)
+    private void DrawRibbon(Vector3 eye)
     {
         int n = _ribbon.Count;
         QuadBatch.Begin(_textures.Dot.Id);
@@ -187,7 +187,7 @@ internal sealed class EffectDrawer
         {
             Vector3 p = _ribbon[i];
             Vector3 tangent = _ribbon[Math.Min(i + 1, n - 1)] - _ribbon[Math.Max(i - 1, 0)];
-            Vector3 side = SafeMath.Normalize(Vector3.Cross(tangent, eye - p)) * (_ribbonWidths[i] * 0.5f * widthScale);
+            Vector3 side = SafeMath.Normalize(Vector3.Cross(tangent, eye - p)) * (_ribbonWidths[i] * 0.5f);
             Vector3 l = p - side, r = p + side;
             if (i > 0)
                 QuadBatch.Quad(prevL, prevR, r, l, _ribbonColors[i - 1], _ribbonColors[i - 1], _ribbonColors[i], _ribbonColors[i], 0f, 1f, 0.5f, 0.5f);

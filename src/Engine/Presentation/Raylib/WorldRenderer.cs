@@ -91,7 +91,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Vector3 right = cam?.Transform.Right ?? Vector3.UnitX;
 
         if (cam == null || cam.SkyGradient)
-            RL.DrawRectangleGradientV(0, 0, width, height, (cam?.SkyTop ?? new Camera().SkyTop).ToColor(), (cam?.SkyHorizon ?? new Camera().SkyHorizon).ToColor());
+            RL.DrawRectangleGradientV(0, 0, width, height, (cam?.SkyTop ?? Camera.DefaultSkyTop).ToColor(), (cam?.SkyHorizon ?? Camera.DefaultSkyHorizon).ToColor());
         else
             RL.ClearBackground(cam.ClearColor.ToColor());
 
