@@ -35,19 +35,7 @@ uniform vec3 uDissolveEdge;
 
 out vec4 finalColor;
 
-float hash(vec3 p)
-{
-    p = fract(p * 0.3183099 + 0.1);
-    p *= 17.0;
-    return fract(p.x * p.y * p.z * (p.x + p.y + p.z));
-}
-
-// Blocky value noise, so a dissolve eats the surface away in chunks that match the voxel look.
-float blockNoise(vec3 p)
-{
-    vec3 cell = floor(p * 6.0);
-    return hash(cell) * 0.7 + hash(floor(p * 2.0)) * 0.3;
-}
+#include "dissolve.glsl"
 
 float sunShadow(vec3 n, vec3 l)
 {
@@ -77,7 +65,7 @@ void main()
     float edge = 0.0;
     if (uDissolve > 0.0)
     {
-        float n = blockNoise(vWorldPos);
+        float n = dissolveNoise(vWorldPos);
         if (n < uDissolve) discard;
         edge = 1.0 - smoothstep(0.0, 0.08, n - uDissolve);
     }

@@ -50,7 +50,7 @@ public static class GalleryScene
     // Chunky ground: a slab of cells with grass on top and soil below, speckled so it reads as voxels.
     private static GameObject BuildGround(Runtime r)
     {
-        const int sx = 72, sy = 2, sz = 32;
+        const int sx = 72, sy = 2, sz = 48;
         var cells = new Rgba?[sx, sy, sz];
         var rng = new Rng(11);
         for (int x = 0; x < sx; x++)
@@ -69,17 +69,22 @@ public static class GalleryScene
         obj.Transform.Position = new Vector3(-sx * 0.5f * 0.5f, -sy * 0.5f, -9.5f);
         obj.AddMesh(VoxelMesher.Build(cells, 0.5f, "Ground"), new Material(Rgba.White));
 
-        // Far hills give the sky a horizon and show the fog.
-        var hills = r.CreateObject("Hills");
-        var b = new MeshBuilder();
-        var hr = new Rng(5);
-        for (int i = 0; i < 14; i++)
+        // Far stepped hills give the sky a horizon and show the fog.
+        const int hx = 70, hy = 9, hz = 6;
+        var hillCells = new Rgba?[hx, hy, hz];
+        for (int x = 0; x < hx; x++)
+        for (int z = 0; z < hz; z++)
         {
-            float h = hr.Range(2f, 6f);
-            b.AddBox(new Vector3(-30f + i * 4.6f, h * 0.5f - 1f, hr.Range(18f, 26f)), new Vector3(hr.Range(4f, 7f), h, 4f),
-                Rgba.Lerp(Rgba.FromBytes(70, 150, 80), Rgba.FromBytes(90, 140, 160), hr.Value));
+            float h = 3f + 2.2f * MathF.Sin(x * 0.21f + z * 0.7f) + 1.6f * MathF.Sin(x * 0.53f + 1.7f) - z * 0.35f;
+            int top = Math.Clamp((int)h, 1, hy);
+            for (int y = 0; y < top; y++)
+                hillCells[x, y, z] = y == top - 1
+                    ? Rgba.Lerp(Rgba.FromBytes(80, 170, 70), Rgba.FromBytes(120, 190, 80), rng.Value)
+                    : Rgba.Lerp(Rgba.FromBytes(60, 128, 62), Rgba.FromBytes(72, 140, 70), rng.Value);
         }
-        hills.AddMesh(b.ToMesh("Hills"), new Material(Rgba.White)).CastShadows = false;
+        var hills = r.CreateObject("Hills");
+        hills.Transform.Position = new Vector3(-hx * 0.5f, -0.5f, 14f);
+        hills.AddMesh(VoxelMesher.Build(hillCells, 1f, "Hills"), new Material(Rgba.White)).CastShadows = false;
         return obj;
     }
 
@@ -105,7 +110,7 @@ public static class GalleryScene
     // A blocky figure standing by the fire, as the dolls will be built.
     private static void BuildFigure(Runtime r, Vector3 at)
     {
-        var cells = new Rgba?[6, 14, 3];
+        var cells = new Rgba?[6, 15, 3];
         Rgba skin = Rgba.FromBytes(250, 200, 150), shirt = Rgba.FromBytes(230, 60, 50), jeans = Rgba.FromBytes(50, 90, 200),
              boots = Rgba.FromBytes(60, 40, 30), hair = Rgba.FromBytes(90, 55, 30), eye = Rgba.FromBytes(20, 20, 30);
         void Fill(int x0, int x1, int y0, int y1, int z0, int z1, Rgba c)
@@ -117,9 +122,11 @@ public static class GalleryScene
         Fill(1, 4, 5, 9, 0, 2, shirt);
         Fill(0, 0, 6, 9, 1, 1, shirt); Fill(5, 5, 6, 9, 1, 1, shirt);
         Fill(0, 0, 5, 5, 1, 1, skin); Fill(5, 5, 5, 5, 1, 1, skin);
-        Fill(1, 4, 10, 13, 0, 2, skin);
-        Fill(1, 4, 13, 13, 0, 2, hair); Fill(1, 4, 11, 13, 2, 2, hair);
-        cells[2, 11, 0] = eye; cells[3, 11, 0] = eye;
+        // A big blocky head, wide enough for two eyes with a gap.
+        Fill(0, 5, 10, 14, 0, 2, skin);
+        Fill(0, 5, 14, 14, 0, 2, hair); Fill(0, 5, 11, 14, 2, 2, hair); Fill(0, 0, 12, 14, 1, 1, hair); Fill(5, 5, 12, 14, 1, 1, hair);
+        cells[1, 12, 0] = eye; cells[4, 12, 0] = eye;
+        cells[2, 10, 0] = Rgba.FromBytes(200, 90, 80); cells[3, 10, 0] = Rgba.FromBytes(200, 90, 80);
         var obj = r.CreateObject("Voxel Figure");
         obj.Transform.Position = at;
         obj.AddMesh(VoxelMesher.Build(cells, 0.16f, "Figure"), new Material(Rgba.White));

@@ -36,6 +36,18 @@ public class ParticleTests
         return ps;
     }
 
+    private delegate void Edit(ref Particle p);
+
+    // Emits one particle and rewrites it through the bulk read/write calls.
+    private static void EmitOne(ParticleSystem ps, Edit edit)
+    {
+        ps.Emit(1);
+        var buffer = new Particle[1];
+        ps.GetParticles(buffer);
+        edit(ref buffer[0]);
+        ps.SetParticles(buffer, 1);
+    }
+
     [Fact]
     public void Burst_particles_die_after_their_lifetime()
     {
@@ -126,11 +138,7 @@ public class ParticleTests
         using var runtime = RenderTestRuntime.Create();
         var floor = new CountingFloor();
         var ps = Make(runtime, p => { p.CollisionWorld = floor; p.StartLifetimeMin = p.StartLifetimeMax = 5f; }, at: new Vector3(0f, 1f, 0f));
-        ps.Emit(1);
-        var buffer = new Particle[1];
-        ps.GetParticles(buffer);
-        buffer[0].Position = new Vector3(0f, -3f, 0f);
-        ps.SetParticles(buffer, 1);
+        EmitOne(ps, (ref Particle p) => p.Position = new Vector3(0f, -3f, 0f));
         ps.Simulate(RenderTestRuntime.FrameTime);
         Assert.Empty(ps.Collisions);
     }
@@ -173,11 +181,7 @@ public class ParticleTests
         var floor = new CountingFloor();
         var ps = Make(runtime, p => { p.CollisionWorld = floor; p.Bounce = 0.5f; p.Friction = 1f; p.StartLifetimeMin = p.StartLifetimeMax = 5f; },
             at: new Vector3(0f, 0.05f, 0f));
-        ps.Emit(1);
-        var buffer = new Particle[1];
-        ps.GetParticles(buffer);
-        buffer[0].Velocity = new Vector3(1f, -6f, 0f);
-        ps.SetParticles(buffer, 1);
+        EmitOne(ps, (ref Particle p) => p.Velocity = new Vector3(1f, -6f, 0f));
 
         ps.Simulate(RenderTestRuntime.FrameTime);
 

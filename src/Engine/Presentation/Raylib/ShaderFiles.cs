@@ -19,13 +19,33 @@ internal static class ShaderFiles
             log.Error($"Shader files '{vertexFile}'/'{fragmentFile}' are missing from {Folder}.");
             return null;
         }
-        Shader shader = RL.LoadShaderFromMemory(File.ReadAllText(vs), File.ReadAllText(fs));
+        Shader shader;
+        try { shader = RL.LoadShaderFromMemory(Expand(vs), Expand(fs)); }
+        catch (IOException ex)
+        {
+            log.Error($"Shader '{vertexFile}'/'{fragmentFile}' could not be read: {ex.Message}");
+            return null;
+        }
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {
             log.Error($"Shader '{vertexFile}'/'{fragmentFile}' did not compile; drawing without it.");
             return null;
         }
         return shader;
+    }
+
+    // GLSL has no includes; a line `#include "file"` is replaced by that file from the same folder.
+    private static string Expand(string path)
+    {
+        var sb = new System.Text.StringBuilder();
+        foreach (string line in File.ReadLines(path))
+        {
+            string t = line.Trim();
+            if (t.StartsWith("#include \"", StringComparison.Ordinal) && t.EndsWith('"'))
+                sb.AppendLine(File.ReadAllText(Path.Combine(Folder, t[10..^1])));
+            else sb.AppendLine(line);
+        }
+        return sb.ToString();
     }
 }
 
