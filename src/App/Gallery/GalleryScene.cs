@@ -44,6 +44,7 @@ public static class GalleryScene
         BuildTrajectory(r);
         BuildGhostAndDissolve(r);
 
+        // Widget showcase, from the UI branch; enabled when the branches are merged:
         // GalleryWidgets.Build(r);
     }
 

@@ -108,10 +108,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
         DrawBlended(list, eye);
         _effects.Draw(list, eye, right, up, _runtime.Time.RealTime);
 
+        // Layers draw with the library's own shapes, whose winding the mirror reverses; show both sides.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetCullFace(CullBackFaces);
+        Rlgl.DisableBackfaceCulling();
         foreach (var layer in _runtime.RenderLayers.All)
             if (layer.Visible) Guard(layer, "world", static l => l.DrawWorld());
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBackFaces);
         RL.EndMode3D();
         Rlgl.SetClipPlanes(0.01f, 1000f);
     }
