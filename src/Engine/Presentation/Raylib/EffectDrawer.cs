@@ -13,9 +13,6 @@ namespace Engine.Presentation.Raylib;
 /// </summary>
 internal sealed class EffectDrawer
 {
-    // Face brightness of particle cubes: top, sides, bottom. Baked, since cubes bypass the lit shader.
-    private static readonly float[] CubeShade = { 0.82f, 0.82f, 1f, 0.55f, 0.7f, 0.7f };
-
     private readonly SoftTextures _textures;
     private readonly List<(float Distance, ParticleSystem System)> _sorted = new();
     private readonly List<Vector3> _ribbon = new();
@@ -110,9 +107,9 @@ internal sealed class EffectDrawer
                 Vector3 u = Vector3.Transform(Axis((axis + 1) % 3) * h, q);
                 Vector3 v = Vector3.Transform(Axis((axis + 2) % 3) * h, q);
                 Vector3 c = p.Position + n;
-                // Shade by how much the face points up in the world, like the sun would.
-                float light = 0.62f + 0.38f * Math.Clamp(Vector3.Normalize(n).Y * 0.5f + 0.5f, 0f, 1f);
-                Rgba col = p.Color * (light * CubeShade[face] / 0.82f);
+                // Chips bypass the lit shader, so shade each face by how much it points up, as the sun would.
+                float light = 0.55f + 0.45f * Math.Clamp(Vector3.Normalize(n).Y * 0.5f + 0.5f, 0f, 1f);
+                Rgba col = p.Color * light;
                 QuadBatch.Quad(c - u - v, c + u - v, c + u + v, c - u + v, col.WithAlpha(p.Color.A));
             }
         }
