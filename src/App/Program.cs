@@ -56,6 +56,7 @@ int exitCode = 0;
 try
 {
     DemoScene.Register(runtime);
+    App.Gallery.GalleryScene.Register(runtime);
     string startScene = cl.Scene ?? DemoScene.Name;
     if (!runtime.Scenes.Exists(startScene))
     {

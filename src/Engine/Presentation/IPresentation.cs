@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Rendering;
 
 namespace Engine.Presentation;
 
@@ -12,6 +13,9 @@ public interface IPresentation : IDisposable
     int Height { get; }
     bool IsHeadless { get; }
     bool CloseRequested { get; }
+
+    /// <summary>Quality switches (shadows, post-processing); headless runs keep them but draw nothing.</summary>
+    RenderOptions RenderOptions { get; }
 
     /// <summary>Reads the devices into the runtime's touch input; runs first in every frame.</summary>
     void PollInput(Runtime runtime);
@@ -29,6 +33,7 @@ public sealed class HeadlessPresentation : IPresentation
     public int Height { get; }
     public bool IsHeadless => true;
     public bool CloseRequested => false;
+    public RenderOptions RenderOptions { get; } = new();
     public void PollInput(Runtime runtime) { }
     public void Render(Runtime runtime) { }
     public bool RequestScreenshot(string path) => false;

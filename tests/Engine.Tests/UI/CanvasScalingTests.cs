@@ -63,6 +63,7 @@ public class WindowResizeTests
         public void PollInput(Engine.Core.Runtime runtime) { }
         public void Render(Engine.Core.Runtime runtime) { }
         public bool RequestScreenshot(string path) => false;
+        public Engine.Rendering.RenderOptions RenderOptions { get; } = new();
         public void Dispose() { }
     }
 
@@ -70,7 +71,7 @@ public class WindowResizeTests
     public void Anchored_rects_follow_the_window_when_it_is_resized()
     {
         var window = new ResizableWindow();
-        using var runtime = new Engine.Core.Runtime(new Engine.Core.RuntimeOptions { Presentation = window, RethrowHookExceptions = true });
+        using var runtime = new Engine.Core.Runtime(new Engine.Core.RuntimeOptions { Presentation = window, RethrowHookExceptions = true, DataFolder = Directory.CreateTempSubdirectory("zorvik-ui").FullName });
         var canvas = UiBuilder.Canvas(runtime, "Canvas");
         var corner = UiBuilder.Rect(canvas.Transform, "Corner").Place(new(1, 0), new(-10, 10), new(100, 50));
         runtime.Tick(1f / 60f);

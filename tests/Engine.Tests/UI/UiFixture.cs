@@ -12,7 +12,7 @@ internal sealed class UiFixture : IDisposable
 
     public UiFixture(int width = 1920, int height = 1080)
     {
-        Runtime = new Runtime(new RuntimeOptions { Presentation = new HeadlessPresentation(width, height), RethrowHookExceptions = true });
+        Runtime = new Runtime(new RuntimeOptions { Presentation = new HeadlessPresentation(width, height), RethrowHookExceptions = true, DataFolder = Directory.CreateTempSubdirectory("zorvik-ui").FullName });
         Runtime.Log.Echo = false;
         Canvas = UiBuilder.Canvas(Runtime, "Canvas");
     }

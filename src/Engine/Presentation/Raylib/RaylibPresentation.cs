@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
 
 namespace Engine.Presentation.Raylib;
 
@@ -9,7 +11,12 @@ namespace Engine.Presentation.Raylib;
 public sealed class RaylibPresentation : IPresentation
 {
     private bool _open;
+    private readonly RaylibInput _input = new();
     private readonly List<string> _shots = new();
+    private readonly RenderList _list = new();
+    private WorldRenderer? _world;
+    private PostProcessor? _post;
+    private bool _postFailed;
 
     public RaylibPresentation(int width, int height, string title)
     {
@@ -25,30 +32,58 @@ public sealed class RaylibPresentation : IPresentation
     public int Height => RL.GetScreenHeight();
     public bool IsHeadless => false;
     public bool CloseRequested => _open && RL.WindowShouldClose();
+    public RenderOptions RenderOptions { get; } = new();
 
-    public void PollInput(Runtime runtime)
-    {
-        // Raylib polls events inside EndDrawing; here we only read the state it gathered.
-        Vector2 m = RL.GetMousePosition();
-        var pos = new Vector2(m.X, Height - m.Y);
-        runtime.Input.PointerPosition = pos;
-        runtime.Input.SetFinger(0, RL.IsMouseButtonDown(MouseButton.Left), pos);
-        runtime.Input.AddWheel(RL.GetMouseWheelMove());
-    }
+    // Raylib polls events inside EndDrawing; here we only read the state it gathered.
+    public void PollInput(Runtime runtime) => _input.Poll(runtime);
 
     public void Render(Runtime runtime)
     {
+        // GPU resources are made on the first frame, once the runtime (and its log) exists.
+        _world ??= new WorldRenderer(runtime);
+        int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
+        _list.Collect(runtime);
+
         RL.BeginDrawing();
-        RL.ClearBackground(new Color(96, 160, 220, 255));
-        RL.DrawRectangleGradientV(0, 0, Width, Height, new Color(120, 186, 245, 255), new Color(250, 214, 160, 255));
-        var camera = new Camera3D(new Vector3(0, 4, 14), new Vector3(0, 2, 0), Vector3.UnitY, 40f, CameraProjection.Perspective);
-        RL.BeginMode3D(camera);
-        RL.DrawPlane(Vector3.Zero, new Vector2(40, 20), new Color(92, 168, 88, 255));
-        RL.DrawGrid(20, 1f);
-        RL.EndMode3D();
-        RL.DrawText($"{runtime.Scenes.ActiveScene.Name}  objects {runtime.ObjectCount}  frame {runtime.Time.FrameCount}", 16, 16, 20, new Color(30, 30, 40, 255));
+        RL.ClearBackground(Color.Black);
+        _world.DrawShadows(_list, RenderOptions, ShadowFocus(runtime));
+
+        var post = RenderOptions.PostProcessing ? Post(runtime) : null;
+        if (post != null) post.BeginScene(w, h);
+        _world.DrawWorld(_list, w, h);
+        if (post != null)
+        {
+            post.EndScene();
+            post.Present(RenderOptions);
+        }
+
+        foreach (var layer in runtime.RenderLayers.All)
+        {
+            if (!layer.Visible) continue;
+            try { layer.DrawScreen(); }
+            catch (Exception ex) { runtime.Log.Exception(ex, $"Render layer {layer.GetType().Name} failed in its screen drawing"); }
+        }
         CapturePending(runtime);
         RL.EndDrawing();
+    }
+
+    private PostProcessor? Post(Runtime runtime)
+    {
+        if (_post == null && !_postFailed)
+        {
+            _post = PostProcessor.Create(runtime.Log);
+            _postFailed = _post == null;
+        }
+        return _post;
+    }
+
+    // The sun's shadow box follows what the camera looks at on the play plane.
+    private Vector3 ShadowFocus(Runtime runtime)
+    {
+        var cam = _list.Camera;
+        if (cam == null) return Vector3.Zero;
+        var size = new Vector2(Width, Height);
+        return cam.ScreenToWorldOnPlaneZ(size * 0.5f, size) ?? cam.Transform.Position + cam.Transform.Forward * 15f;
     }
 
     public bool RequestScreenshot(string path)
@@ -61,6 +96,8 @@ public sealed class RaylibPresentation : IPresentation
     private void CapturePending(Runtime runtime)
     {
         if (_shots.Count == 0) return;
+        // Whatever is still queued in the batch (UI, the post-processed image) must reach the buffer first.
+        Rlgl.DrawRenderBatchActive();
         Image img = RL.LoadImageFromScreen();
         try
         {
@@ -77,6 +114,8 @@ public sealed class RaylibPresentation : IPresentation
     {
         if (!_open) return;
         _open = false;
+        _post?.Dispose();
+        _world?.Dispose();
         RL.CloseWindow();
     }
 }
