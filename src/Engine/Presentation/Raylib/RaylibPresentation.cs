@@ -34,6 +34,7 @@ public sealed class RaylibPresentation : IPresentation
         runtime.Input.PointerPosition = pos;
         runtime.Input.SetFinger(0, RL.IsMouseButtonDown(MouseButton.Left), pos);
         runtime.Input.AddWheel(RL.GetMouseWheelMove());
+        if (RL.IsKeyPressed(KeyboardKey.F1)) runtime.Input.PressKey("F1");
     }
 
     public void Render(Runtime runtime)
@@ -45,7 +46,12 @@ public sealed class RaylibPresentation : IPresentation
         RL.BeginMode3D(camera);
         RL.DrawPlane(Vector3.Zero, new Vector2(40, 20), new Color(92, 168, 88, 255));
         RL.DrawGrid(20, 1f);
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(1f, 1f, -1f);
+        foreach (var layer in runtime.RenderLayers.All) if (layer.Visible) layer.DrawWorld();
+        Rlgl.PopMatrix();
         RL.EndMode3D();
+        foreach (var layer in runtime.RenderLayers.All) if (layer.Visible) layer.DrawScreen();
         RL.DrawText($"{runtime.Scenes.ActiveScene.Name}  objects {runtime.ObjectCount}  frame {runtime.Time.FrameCount}", 16, 16, 20, new Color(30, 30, 40, 255));
         CapturePending(runtime);
         RL.EndDrawing();
