@@ -60,7 +60,7 @@ public sealed partial class PhysicsWorld
             if (body == null || body.Removed) { rb.ClearPending(); rb.MoveTarget = null; rb.RotateTarget = null; continue; }
             if (rb.IsKinematic) { StartKinematicMove(rb, body, dt); continue; }
             Vector3 dv = rb.PendingAcceleration * dt + rb.PendingVelocityChange;
-            Vector3 dw = rb.PendingAngularAcceleration * dt + rb.PendingAngularVelocityChange;
+            Vector3 dw = rb.PendingSpin(dt, body.Jitter.Position.ToNumerics());
             rb.ClearPending();
             if (!SafeMath.IsFinite(dv) || !SafeMath.IsFinite(dw))
             {

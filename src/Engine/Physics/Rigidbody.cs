@@ -21,6 +21,10 @@ public sealed class Rigidbody : Component
 
     // Accumulated until the next step: velocity changes per second (forces) and immediate ones (impulses).
     internal Vector3 PendingAcceleration, PendingVelocityChange, PendingAngularAcceleration, PendingAngularVelocityChange;
+    // Torques that go through the inertia wait until the step, when shapes and centre of mass are final.
+    // Forces at a point are kept as their moment about the world origin plus their sum, so the torque about
+    // the centre of mass is (moment - com x sum).
+    internal Vector3 PendingTorque, PendingAngularImpulse, PendingMoment, PendingMomentForce, PendingImpulseMoment, PendingImpulseMomentForce;
     internal Vector3? MoveTarget;
     internal Quaternion? RotateTarget;
 
@@ -147,9 +151,12 @@ public sealed class Rigidbody : Component
     /// <summary>A force at a world point: the linear part plus the torque about the centre of mass.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 worldPosition, ForceMode mode = ForceMode.Force)
     {
-        if (!Accept(worldPosition, "force position")) return;
+        if (!Accept(worldPosition, "force position") || !Accept(force, "force")) return;
         AddForce(force, mode);
-        AddTorque(Vector3.Cross(worldPosition - WorldCenterOfMass, force), mode);
+        // Mass-free modes turn the body as the same force would turn it at this mass.
+        Vector3 f = mode is ForceMode.Acceleration or ForceMode.VelocityChange ? force * _mass : force;
+        if (mode is ForceMode.Force or ForceMode.Acceleration) { PendingMoment += Vector3.Cross(worldPosition, f); PendingMomentForce += f; }
+        else { PendingImpulseMoment += Vector3.Cross(worldPosition, f); PendingImpulseMomentForce += f; }
     }
 
     /// <summary>World-space torque. Force and impulse modes go through the inertia; the others set angular rates directly.</summary>
@@ -158,9 +165,9 @@ public sealed class Rigidbody : Component
         if (!Accept(torque, "torque")) return;
         switch (mode)
         {
-            case ForceMode.Force: PendingAngularAcceleration += InverseInertia(torque); break;
+            case ForceMode.Force: PendingTorque += torque; break;
             case ForceMode.Acceleration: PendingAngularAcceleration += torque; break;
-            case ForceMode.Impulse: PendingAngularVelocityChange += InverseInertia(torque); break;
+            case ForceMode.Impulse: PendingAngularImpulse += torque; break;
             case ForceMode.VelocityChange: PendingAngularVelocityChange += torque; break;
         }
         World.QueueForces(this);
@@ -197,6 +204,7 @@ public sealed class Rigidbody : Component
     internal void ClearPending()
     {
         PendingAcceleration = PendingVelocityChange = PendingAngularAcceleration = PendingAngularVelocityChange = Vector3.Zero;
+        PendingTorque = PendingAngularImpulse = PendingMoment = PendingMomentForce = PendingImpulseMoment = PendingImpulseMomentForce = Vector3.Zero;
     }
 
     // Lifecycle ---------------------------------------------------------------------------------
@@ -245,10 +253,13 @@ public sealed class Rigidbody : Component
         return m;
     }
 
-    private Vector3 InverseInertia(Vector3 torque)
+    /// <summary>Angular velocity change from everything queued that goes through the inertia.</summary>
+    internal Vector3 PendingSpin(float dt, Vector3 com)
     {
-        if (Body == null) return torque / _mass;
-        return JitterConvert.Transform(Body.Jitter.Data.InverseInertiaWorld, torque);
+        Vector3 angular = (PendingTorque + PendingMoment - Vector3.Cross(com, PendingMomentForce)) * dt
+            + PendingAngularImpulse + PendingImpulseMoment - Vector3.Cross(com, PendingImpulseMomentForce);
+        Vector3 spin = Body == null ? angular / _mass : JitterConvert.Transform(Body.Jitter.Data.InverseInertiaWorld, angular);
+        return spin + PendingAngularAcceleration * dt + PendingAngularVelocityChange;
     }
 
     private bool Accept(float v, string what)
