@@ -25,7 +25,8 @@ public sealed partial class PhysicsWorld
         _orderDirty = true;
         _dirtyBodies.Add(body);
         // Colliders below now belong to this body instead of being static or owned higher up.
-        foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>()) _dirtyColliders.Add(c);
+        foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>())
+            if (c.Owner != null) Resolve(c);
         MarkJointsDirty(rb);
     }
 
@@ -42,7 +43,8 @@ public sealed partial class PhysicsWorld
     internal void ColliderEnabled(Collider c)
     {
         if (c.Id == 0) c.Id = ++_nextColliderId;
-        _dirtyColliders.Add(c);
+        // Attach at once so body counts are right; the shapes themselves are built before the next step.
+        Resolve(c);
     }
 
     internal void ColliderDisabled(Collider c)
