@@ -90,8 +90,6 @@ public sealed class ConfigurableJoint : Joint, IDrive
         JBody own = OwnBody.Jitter;
         JBody? other = OtherBody?.Jitter;
         if (!SoftSpring.Movable(own) && !SoftSpring.Movable(other)) return;
-        if (!SoftSpring.Coefficients(_spring, _damper, h, out float gamma, out float rate)) return;
-
         Quaternion q1 = other?.Orientation.ToNumerics() ?? Quaternion.Identity;
         Quaternion q2 = own.Orientation.ToNumerics();
         Quaternion goal = SafeMath.Normalize(q1 * _restRelative * _target);
@@ -103,6 +101,12 @@ public sealed class ConfigurableJoint : Joint, IDrive
         var ii2 = SoftSpring.InverseInertia(own, _massScale);
         var ii1 = SoftSpring.InverseInertia(other, _connectedMassScale);
         var sum = JSymmetricMatrix.Add(ii2, ii1);
+        Vector3 axis = SafeMath.Normalize(toGoal);
+        if (axis == Vector3.Zero) axis = SafeMath.Normalize(own.AngularVelocity.ToNumerics() - (other?.AngularVelocity.ToNumerics() ?? Vector3.Zero));
+        if (axis == Vector3.Zero) return;
+        float inverseInertia = Vector3.Dot(axis, SoftSpring.Mul(sum, axis));
+        if (!(inverseInertia > 0f)) return;
+        if (!SoftSpring.StableCoefficients(_spring, _damper, 1f / inverseInertia, h, out float gamma, out float rate)) return;
         var soft = JSymmetricMatrix.Add(sum, JSymmetricMatrix.CreateScale(gamma, gamma, gamma));
         if (!JSymmetricMatrix.Inverse(soft, out var effective)) return;
 

@@ -23,6 +23,31 @@ internal static class SoftSpring
         return true;
     }
 
+    /// <summary>Highest natural frequency a drive is allowed, in rad/s; stiffer authored values are capped here.</summary>
+    public const float MaxFrequency = 60f;
+    /// <summary>Drives are at least critically damped, so a pull never overshoots into a bounce.</summary>
+    public const float MinDampingRatio = 1f;
+
+    /// <summary>
+    /// Maps an authored stiffness and damping onto a stable drive for the given effective mass: the natural
+    /// frequency is capped at <see cref="MaxFrequency"/> and the damping ratio raised to at least
+    /// <see cref="MinDampingRatio"/>, then the implicit coefficients are taken for that spring.
+    /// </summary>
+    public static bool StableCoefficients(float stiffness, float damping, float effectiveMass, float h, out float gamma, out float errorRate)
+    {
+        gamma = errorRate = 0f;
+        float k = MathF.Max(0f, stiffness), c = MathF.Max(0f, damping), m = effectiveMass;
+        if (!(m > 0f) || !float.IsFinite(m) || (k <= 0f && c <= 0f)) return false;
+        if (k > 0f)
+        {
+            float omega = MathF.Min(MathF.Sqrt(k / m), MaxFrequency);
+            float zeta = MathF.Max(c / (2f * MathF.Sqrt(k * m)), MinDampingRatio);
+            k = m * omega * omega;
+            c = 2f * zeta * m * omega;
+        }
+        return Coefficients(k, c, h, out gamma, out errorRate);
+    }
+
     /// <summary>Dynamic, awake bodies take impulses; everything else counts as immovable.</summary>
     public static bool Movable(JBody? b) => b != null && b.MotionType == MotionType.Dynamic && b.IsActive;
 

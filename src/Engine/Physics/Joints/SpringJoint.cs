@@ -5,8 +5,8 @@ namespace Engine.Physics;
 
 /// <summary>
 /// Keeps the anchors between <see cref="MinDistance"/> and <see cref="MaxDistance"/> with a spring that pulls
-/// only outside that range. It is our own velocity-level spring (see <see cref="SoftSpring"/>), so every
-/// parameter may change each frame and stiff values stay stable. Mass scales multiply each side's inverse mass
+/// only outside that range. It is our own velocity-level spring (see <see cref="SoftSpring"/>): authored
+/// stiffness is mapped onto a stable, at least critically damped drive, and every parameter may change each frame. Mass scales multiply each side's inverse mass
 /// and inertia, as a way of making one side count as heavier.
 /// </summary>
 public sealed class SpringJoint : Joint, IDrive
@@ -72,14 +72,13 @@ public sealed class SpringJoint : Joint, IDrive
         if (error == 0f) return;
         Vector3 n = dist > 1e-6f ? d / dist : Vector3.UnitY;
         if (!SoftSpring.Movable(own) && !SoftSpring.Movable(other)) { SoftSpring.Wake(own); SoftSpring.Wake(other); return; }
-        if (!SoftSpring.Coefficients(_spring, _damper, h, out float gamma, out float rate)) return;
-
         float im2 = SoftSpring.InverseMass(own, _massScale), im1 = SoftSpring.InverseMass(other, _connectedMassScale);
         var ii2 = SoftSpring.InverseInertia(own, _massScale);
         var ii1 = SoftSpring.InverseInertia(other, _connectedMassScale);
         Vector3 rn2 = Vector3.Cross(r2, n), rn1 = Vector3.Cross(r1, n);
         float k = im2 + im1 + Vector3.Dot(rn2, SoftSpring.Mul(ii2, rn2)) + Vector3.Dot(rn1, SoftSpring.Mul(ii1, rn1));
         if (!(k > 0f)) return;
+        if (!SoftSpring.StableCoefficients(_spring, _damper, 1f / k, h, out float gamma, out float rate)) return;
 
         Vector3 v2 = SoftSpring.PointVelocity(own, r2);
         Vector3 v1 = other != null ? SoftSpring.PointVelocity(other, r1) : Vector3.Zero;
