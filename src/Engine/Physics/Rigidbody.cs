@@ -262,19 +262,7 @@ public sealed class Rigidbody : Component
         return spin + PendingAngularAcceleration * dt + PendingAngularVelocityChange;
     }
 
-    private bool Accept(float v, string what)
-    {
-        if (float.IsFinite(v)) return true;
-        Reject(what);
-        return false;
-    }
-
-    private bool Accept(Vector3 v, string what)
-    {
-        if (SafeMath.IsFinite(v)) return true;
-        Reject(what);
-        return false;
-    }
-
-    private void Reject(string what) => Runtime.Log.Error($"Rigidbody '{Name}': rejected a non-finite {what}.");
+    private bool Accept(float v, string what) => FiniteGuard.Accept(this, v, what);
+    private bool Accept(Vector3 v, string what) => FiniteGuard.Accept(this, v, what);
+    private void Reject(string what) => FiniteGuard.Reject(this, what);
 }

@@ -1,20 +1,27 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Physics;
 
 namespace Engine.Tests.Physics;
 
 public class ContactEventTests
 {
-    [Fact]
-    public void Ball_landing_enters_once_stays_and_exits_when_lifted()
+    /// <summary>A ball dropped from 2 m onto the floor and left to settle, with recorders on both.</summary>
+    private static (GameObject Floor, Rigidbody Ball, EventRecorder BallEvents, EventRecorder FloorEvents) DropBall(PhysicsFixture f)
     {
-        using var f = new PhysicsFixture();
         var floor = f.Floor();
         var ball = f.Ball("Ball", new Vector3(0, 2, 0));
         var rec = ball.GameObject.AddComponent<EventRecorder>();
         var floorRec = floor.AddComponent<EventRecorder>();
-
         f.Step(60);
+        return (floor, ball, rec, floorRec);
+    }
+
+    [Fact]
+    public void Ball_landing_enters_once_stays_and_exits_when_lifted()
+    {
+        using var f = new PhysicsFixture();
+        var (floor, ball, rec, floorRec) = DropBall(f);
         Assert.Single(rec.Enters);
         Assert.Single(floorRec.Enters);
         Assert.NotEmpty(rec.Stays);
@@ -31,12 +38,7 @@ public class ContactEventTests
     public void Normal_points_from_the_other_collider_towards_the_receiver()
     {
         using var f = new PhysicsFixture();
-        var floor = f.Floor();
-        var ball = f.Ball("Ball", new Vector3(0, 2, 0));
-        var rec = ball.GameObject.AddComponent<EventRecorder>();
-        var floorRec = floor.AddComponent<EventRecorder>();
-
-        f.Step(60);
+        var (floor, ball, rec, floorRec) = DropBall(f);
         Assert.True(rec.Enters[0].Normal.Y > 0.99f, $"ball normal {rec.Enters[0].Normal}");
         Assert.True(floorRec.Enters[0].Normal.Y < -0.99f, $"floor normal {floorRec.Enters[0].Normal}");
         Assert.InRange(rec.Enters[0].Point.Y, -0.1f, 0.1f);

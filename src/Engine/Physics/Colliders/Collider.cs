@@ -75,19 +75,8 @@ public abstract class Collider : Component
         if (Owner != null) World.MarkShapesDirty(Owner);
     }
 
-    protected bool Accept(float value, string what)
-    {
-        if (float.IsFinite(value)) return true;
-        Runtime.Log.Error($"{GetType().Name} on '{Name}': rejected a non-finite {what}.");
-        return false;
-    }
-
-    protected bool Accept(Vector3 value, string what)
-    {
-        if (SafeMath.IsFinite(value)) return true;
-        Runtime.Log.Error($"{GetType().Name} on '{Name}': rejected a non-finite {what}.");
-        return false;
-    }
+    protected bool Accept(float value, string what) => FiniteGuard.Accept(this, value, what);
+    protected bool Accept(Vector3 value, string what) => FiniteGuard.Accept(this, value, what);
 
     protected override void OnEnable() => World.ColliderEnabled(this);
     protected override void OnDisable() => World.ColliderDisabled(this);

@@ -38,18 +38,8 @@ public sealed class CharacterJoint : Joint
 
     protected override void Build(Jitter2.World world, in JointFrame f, List<Constraint> into)
     {
-        var socket = world.CreateConstraint<BallSocket>(f.Body1, f.Body2);
-        socket.Initialize(f.Anchor.ToJ());
-        into.Add(socket);
+        JointParts.Socket(world, f.Body1, f.Body2, f.Anchor.ToJ(), into);
         var axis = SafeMath.Normalize(Vector3.Transform(_twistAxis, f.Rotation)).ToJ();
-        if (_swing < 180f)
-        {
-            var cone = world.CreateConstraint<ConeLimit>(f.Body1, f.Body2);
-            cone.Initialize(axis, AngularLimit.FromDegree(0f, _swing));
-            into.Add(cone);
-        }
-        var twist = world.CreateConstraint<TwistAngle>(f.Body1, f.Body2);
-        twist.Initialize(axis, axis, AngularLimit.FromDegree(MathF.Min(_lowTwist, _highTwist), MathF.Max(_lowTwist, _highTwist)));
-        into.Add(twist);
+        JointParts.SwingTwist(world, f.Body1, f.Body2, axis, _swing, _lowTwist, _highTwist, into);
     }
 }

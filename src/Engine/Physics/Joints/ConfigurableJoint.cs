@@ -59,29 +59,10 @@ public sealed class ConfigurableJoint : Joint, IDrive
     {
         Quaternion q1 = f.Body1 == world.NullBody ? Quaternion.Identity : f.Body1.Orientation.ToNumerics();
         _restRelative = SafeMath.Normalize(Quaternion.Inverse(q1) * f.Rotation);
-        if (_lockPosition)
-        {
-            var socket = world.CreateConstraint<BallSocket>(f.Body1, f.Body2);
-            socket.Initialize(f.Anchor.ToJ());
-            into.Add(socket);
-        }
-        switch (_angular)
-        {
-            case JointAngularMotion.Locked:
-                var fixedAngle = world.CreateConstraint<FixedAngle>(f.Body1, f.Body2);
-                fixedAngle.Initialize();
-                into.Add(fixedAngle);
-                break;
-            case JointAngularMotion.Limited:
-                JVector axis = SafeMath.Normalize(Vector3.Transform(_twistAxis, f.Rotation)).ToJ();
-                var cone = world.CreateConstraint<ConeLimit>(f.Body1, f.Body2);
-                cone.Initialize(axis, AngularLimit.FromDegree(0f, _swing));
-                into.Add(cone);
-                var twist = world.CreateConstraint<TwistAngle>(f.Body1, f.Body2);
-                twist.Initialize(axis, axis, AngularLimit.FromDegree(MathF.Min(_lowTwist, _highTwist), MathF.Max(_lowTwist, _highTwist)));
-                into.Add(twist);
-                break;
-        }
+        if (_lockPosition) JointParts.Socket(world, f.Body1, f.Body2, f.Anchor.ToJ(), into);
+        if (_angular == JointAngularMotion.Locked) JointParts.Locked(world, f.Body1, f.Body2, into);
+        else if (_angular == JointAngularMotion.Limited)
+            JointParts.SwingTwist(world, f.Body1, f.Body2, SafeMath.Normalize(Vector3.Transform(_twistAxis, f.Rotation)).ToJ(), _swing, _lowTwist, _highTwist, into);
     }
 
     void IDrive.Apply(float h)

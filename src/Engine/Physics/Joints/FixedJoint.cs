@@ -7,11 +7,7 @@ public sealed class FixedJoint : Joint
 {
     protected override void Build(Jitter2.World world, in JointFrame f, List<Constraint> into)
     {
-        var socket = world.CreateConstraint<BallSocket>(f.Body1, f.Body2);
-        socket.Initialize(f.Anchor.ToJ());
-        into.Add(socket);
-        var angle = world.CreateConstraint<FixedAngle>(f.Body1, f.Body2);
-        angle.Initialize();
-        into.Add(angle);
+        JointParts.Socket(world, f.Body1, f.Body2, f.Anchor.ToJ(), into);
+        JointParts.Locked(world, f.Body1, f.Body2, into);
     }
 }

@@ -49,9 +49,7 @@ public sealed class HingeJoint : Joint
 
     protected override void Build(Jitter2.World world, in JointFrame f, List<Constraint> into)
     {
-        var socket = world.CreateConstraint<BallSocket>(f.Body1, f.Body2);
-        socket.Initialize(f.Anchor.ToJ());
-        into.Add(socket);
+        JointParts.Socket(world, f.Body1, f.Body2, f.Anchor.ToJ(), into);
         _angle = world.CreateConstraint<HingeAngle>(f.Body1, f.Body2);
         _angle.Initialize(SafeMath.Normalize(Vector3.Transform(_axis, f.Rotation)).ToJ(), Limit);
         into.Add(_angle);

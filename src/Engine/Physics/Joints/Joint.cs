@@ -184,17 +184,6 @@ public abstract class Joint : Component
         if (Drive is { } d) (Runtime.Physics as PhysicsWorld)?.Drives.Remove(d);
     }
 
-    protected bool Accept(float value, string what)
-    {
-        if (float.IsFinite(value)) return true;
-        Runtime.Log.Error($"{GetType().Name} on '{Name}': rejected a non-finite {what}.");
-        return false;
-    }
-
-    protected bool Accept(Vector3 value, string what)
-    {
-        if (SafeMath.IsFinite(value)) return true;
-        Runtime.Log.Error($"{GetType().Name} on '{Name}': rejected a non-finite {what}.");
-        return false;
-    }
+    protected bool Accept(float value, string what) => FiniteGuard.Accept(this, value, what);
+    protected bool Accept(Vector3 value, string what) => FiniteGuard.Accept(this, value, what);
 }
