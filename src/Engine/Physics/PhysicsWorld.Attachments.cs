@@ -94,6 +94,7 @@ public sealed partial class PhysicsWorld
     {
         foreach (var s in c.Shapes) _shapeOwners.Remove(s);
         c.Shapes.Clear();
+        _stillTriggers.Remove(c);
     }
 
     private void ResolveAttachments()
@@ -203,6 +204,7 @@ public sealed partial class PhysicsWorld
                 _newShapes.Add(shape);
             }
         if (_newShapes.Count > 0) jb.AddShapes(_newShapes, MassInertiaUpdateMode.Preserve);
+        foreach (var c in body.Colliders) TrackStillTrigger(c);
 
         if (body.Rigidbody is { } rb) SetMass(body, rb.Mass);
         var material = body.Colliders.FirstOrDefault(c => !c.IsTrigger) ?? body.Colliders.FirstOrDefault();

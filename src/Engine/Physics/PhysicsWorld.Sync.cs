@@ -11,7 +11,12 @@ public sealed partial class PhysicsWorld
 
     internal void QueueForces(Rigidbody rb) => _forceQueue.Add(rb);
 
-    /// <summary>Objects whose transform changed since the last write-back take their bodies with them.</summary>
+    private readonly List<Collider> _reattach = new();
+
+    /// <summary>
+    /// Objects whose transform changed since the last write-back take their bodies with them. A change is also
+    /// when reparenting shows up, so colliders moved under (or out from under) a rigid body change owner here.
+    /// </summary>
     private void TeleportMovedObjects()
     {
         for (int i = 0; i < _bodies.Count; i++)
@@ -21,14 +26,28 @@ public sealed partial class PhysicsWorld
             if (stamp != body.Stamp)
             {
                 body.Stamp = stamp;
+                if (DepthOf(body.Transform) != body.Depth) _orderDirty = true;
+                if (body.IsStatic) CheckOwners(body);
                 if (body.Transform.LossyScale != body.Scale) { RebuildShapes(body); continue; }
                 body.TeleportToObject();
             }
             if (body.HasChildColliders && ChildCollidersMoved(body)) RebuildShapes(body);
         }
+        if (_reattach.Count == 0) return;
+        foreach (var c in _reattach) Resolve(c);
+        _reattach.Clear();
+        RebuildDirtyShapes();
+        RebuildDirtyJoints();
     }
 
-    private static bool ChildCollidersMoved(PhysicsBody body)
+    /// <summary>A static collider that now has a rigid body above it belongs to that body.</summary>
+    private void CheckOwners(PhysicsBody body)
+    {
+        foreach (var c in body.Colliders)
+            if (NearestBody(c.Transform) != null) _reattach.Add(c);
+    }
+
+    private bool ChildCollidersMoved(PhysicsBody body)
     {
         bool moved = false;
         Quaternion inv = Quaternion.Inverse(body.Transform.Rotation);
@@ -39,6 +58,7 @@ public sealed partial class PhysicsWorld
             long s = c.Transform.PoseStamp;
             if (s == c.Stamp) continue;
             c.Stamp = s;
+            if (NearestBody(c.Transform) != body) { _reattach.Add(c); continue; }
             var ct = c.Transform;
             Vector3 pos = Vector3.Transform(ct.Position - origin, inv);
             Quaternion rot = inv * ct.Rotation;

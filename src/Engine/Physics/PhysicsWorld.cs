@@ -85,6 +85,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
         _events.Begin(StepCount + 1);
         Jitter.Step(dt, multiThread: false);
         StepCount++;
+        DetectStillTriggers();
         WriteBack();
         FinishKinematicMoves();
         _events.Dispatch();

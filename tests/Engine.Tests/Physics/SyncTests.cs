@@ -129,4 +129,30 @@ public class SyncTests
         foreach (var b in body)
             Assert.True(float.IsFinite(b.Position.X) && float.IsFinite(b.Velocity.X));
     }
+
+    [Fact]
+    public void Collider_reparented_under_a_body_joins_it_and_leaves_it_when_taken_out()
+    {
+        using var f = new PhysicsFixture();
+        var holder = f.Box("Hand", new Vector3(0, 5, 0));
+        holder.UseGravity = false;
+        var blade = f.Runtime.CreateObject("Blade");
+        blade.Transform.Position = new Vector3(0, 6, 0);
+        var collider = blade.AddComponent<BoxCollider>();
+        f.Step(1);
+        Assert.Null(collider.AttachedRigidbody);
+        int bodies = f.World.BodyCount;
+
+        blade.Transform.SetParent(holder.Transform);
+        f.Step(1);
+        Assert.Same(holder, collider.AttachedRigidbody);
+        Assert.Equal(bodies - 1, f.World.BodyCount);
+        Assert.Equal(0.5f, holder.CenterOfMass.Y, 3); // two equal boxes, one a metre above the other
+
+        blade.Transform.SetParent(null);
+        f.Step(1);
+        Assert.Null(collider.AttachedRigidbody);
+        Assert.Equal(bodies, f.World.BodyCount);
+        Assert.Equal(0f, holder.CenterOfMass.Y, 3);
+    }
 }

@@ -92,4 +92,21 @@ public class TriggerTests
         zone.SetActive(false);
         Assert.Equal(bodies, f.World.BodyCount);
     }
+
+    [Fact]
+    public void Kinematic_body_moved_into_a_static_trigger_raises_enter()
+    {
+        using var f = new PhysicsFixture();
+        var (_, zoneRec) = Zone(f, new Vector3(10, 0, 0));
+        var carried = f.Box("Carried", Vector3.Zero);
+        carried.IsKinematic = true;
+        f.Step(2);
+        carried.Transform.Position = new Vector3(10, 0, 0);
+        f.Step(3);
+        Assert.Single(zoneRec.TriggerEnters);
+        Assert.Equal(2, zoneRec.TriggerStays.Count);
+        carried.Transform.Position = Vector3.Zero;
+        f.Step(1);
+        Assert.Single(zoneRec.TriggerExits);
+    }
 }

@@ -76,6 +76,13 @@ internal sealed class CollisionEvents : INarrowPhaseFilter, IBroadPhaseFilter
         p.RelativeVelocity = Velocity(b, p.Point) - Velocity(a, p.Point);
     }
 
+    /// <summary>An overlap found outside Jitter's narrow phase; it counts once per step like any other.</summary>
+    public void RecordTrigger(Collider trigger, Collider other)
+    {
+        Vector3 point = (trigger.Transform.Position + other.Transform.Position) * 0.5f;
+        Record(trigger, other, point, point, Vector3.Zero, trigger: true);
+    }
+
     private static Vector3 Velocity(Collider c, Vector3 point) => c.Owner?.PointVelocity(point) ?? Vector3.Zero;
 
     public void IgnorePair(PhysicsBody a, PhysicsBody b)
