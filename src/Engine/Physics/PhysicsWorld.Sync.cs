@@ -37,7 +37,6 @@ public sealed partial class PhysicsWorld
         foreach (var c in _reattach) Resolve(c);
         _reattach.Clear();
         RebuildDirtyShapes();
-        RebuildDirtyJoints();
     }
 
     /// <summary>A static collider that now has a rigid body above it belongs to that body.</summary>

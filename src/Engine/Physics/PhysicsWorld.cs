@@ -96,9 +96,10 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
     {
         ResolveAttachments();
         RebuildDirtyShapes();
-        RebuildDirtyJoints();
         if (_orderDirty) SortBodies();
         TeleportMovedObjects();
+        // Last, so joints are built on the poses and scales the bodies have right now.
+        RebuildDirtyJoints();
     }
 
     internal Collider? ColliderOf(RigidBodyShape shape) => _shapeOwners.GetValueOrDefault(shape);

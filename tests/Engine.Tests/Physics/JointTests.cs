@@ -174,4 +174,28 @@ public class JointTests
         Assert.True(worst < 0.3f * 1.2f, $"links drifted {worst} m apart");
         Assert.True(links[0].Transform.Position.X > 5f, $"chain tail at {links[0].Transform.Position}");
     }
+
+    [Fact]
+    public void Rescaling_rebuilds_joint_anchors_with_the_new_size()
+    {
+        using var f = new PhysicsFixture();
+        var upper = f.Box("Upper", new Vector3(0, 10, 0));
+        upper.IsKinematic = true;
+        var lower = f.Box("Lower", new Vector3(0, 9, 0));
+        var joint = lower.GameObject.AddComponent<CharacterJoint>();
+        joint.ConnectedBody = upper;
+        joint.Anchor = new Vector3(0, 0.5f, 0);
+        f.Step(20);
+        Assert.Equal(9f, lower.Transform.Position.Y, 2);
+
+        // Both grow about their own centres: the anchors grow apart, and the joint is rebuilt on the scaled points.
+        upper.Transform.LocalScale = new Vector3(2, 2, 2);
+        lower.Transform.LocalScale = new Vector3(2, 2, 2);
+        lower.Transform.Position = new Vector3(0, 8, 0);
+        f.Step(50);
+        Assert.Equal(new Vector3(0, 0.5f, 0), joint.Anchor);
+        Assert.InRange(Vector3.Distance(lower.Transform.TransformPoint(joint.Anchor), upper.Transform.TransformPoint(joint.ConnectedAnchor)), 0f, 0.02f);
+        Assert.Equal(8f, lower.Transform.Position.Y, 1);
+        Assert.Equal(1f, lower.Mass); // mass is authored, not scaled with volume
+    }
 }
