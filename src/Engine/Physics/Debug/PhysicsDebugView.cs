@@ -68,22 +68,33 @@ public sealed class PhysicsDebugView : Component, IRenderLayer, IDebugDrawer
     {
         var body = s.RigidBody;
         if (body == null) return;
-        if (s is BoxShape box) { DrawBox(box.Size * 0.5f, JMatrix.Identity, JVector.Zero, body); return; }
-        if (s is TransformedShape { OriginalShape: BoxShape inner } t) { DrawBox(inner.Size * 0.5f, t.Transformation, t.Translation, body); return; }
-        s.DebugDraw(this);
+        JMatrix m = JMatrix.Identity;
+        JVector t = JVector.Zero;
+        RigidBodyShape primitive = s;
+        if (s is TransformedShape placed) { m = placed.Transformation; t = placed.Translation; primitive = placed.OriginalShape; }
+        switch (primitive)
+        {
+            case BoxShape box: DrawBox(box.Size * 0.5f, m, t, body); break;
+            case SphereShape sphere: RL.DrawSphereWires(ToWorld(JVector.Zero, m, t, body), sphere.Radius, 6, 8, _color); break;
+            case CapsuleShape capsule:
+                var half = new JVector(0, capsule.Length * 0.5f, 0);
+                RL.DrawCapsuleWires(ToWorld(-half, m, t, body), ToWorld(half, m, t, body), capsule.Radius, 8, 3, _color);
+                break;
+            default: s.DebugDraw(this); break;
+        }
+    }
+
+    private static Vector3 ToWorld(JVector local, in JMatrix m, JVector t, RigidBody body)
+    {
+        JQuaternion o = body.Orientation;
+        return (JVector.Transform(JVector.Transform(local, m) + t, o) + body.Position).ToNumerics();
     }
 
     private void DrawBox(JVector half, JMatrix m, JVector t, RigidBody body)
     {
         Span<Vector3> c = stackalloc Vector3[8];
-        JQuaternion o = body.Orientation;
-        JVector p = body.Position;
         for (int i = 0; i < 8; i++)
-        {
-            var local = new JVector((i & 1) != 0 ? half.X : -half.X, (i & 2) != 0 ? half.Y : -half.Y, (i & 4) != 0 ? half.Z : -half.Z);
-            JVector placed = JVector.Transform(local, m) + t;
-            c[i] = (JVector.Transform(placed, o) + p).ToNumerics();
-        }
+            c[i] = ToWorld(new JVector((i & 1) != 0 ? half.X : -half.X, (i & 2) != 0 ? half.Y : -half.Y, (i & 4) != 0 ? half.Z : -half.Z), m, t, body);
         for (int i = 0; i < 8; i++)
             for (int bit = 1; bit < 8; bit <<= 1)
                 if ((i & bit) == 0) RL.DrawLine3D(c[i], c[i | bit], _color);
