@@ -237,6 +237,12 @@ public sealed partial class PhysicsWorld
         return total > 0f ? weighted / total : Vector3.Zero;
     }
 
+    /// <summary>Mass changes keep the shapes: only the mass properties are recomputed.</summary>
+    internal void ApplyMass(PhysicsBody body)
+    {
+        if (!body.Removed && body.Rigidbody is { } rb) SetMass(body, rb.Mass);
+    }
+
     private void SetMass(PhysicsBody body, float mass)
     {
         var jb = body.Jitter;

@@ -47,7 +47,7 @@ public sealed class Rigidbody : Component
                 value = MinimumMass;
             }
             _mass = value;
-            if (Body != null) World.MarkShapesDirty(Body);
+            if (Body != null) World.ApplyMass(Body);
         }
     }
 
