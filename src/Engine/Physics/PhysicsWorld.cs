@@ -1,0 +1,136 @@
+using System.Numerics;
+using Engine.Core;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// The Jitter world of one runtime and the bookkeeping that ties its bodies to scene objects.
+/// Each fixed step: attachments and shapes are brought up to date, moved objects teleport their bodies,
+/// queued forces apply, Jitter steps, bodies write their objects back, then contact and trigger events run.
+/// </summary>
+public sealed partial class PhysicsWorld : IPhysicsStepper
+{
+    /// <summary>Substeps per fixed step. Four keep a thrown 13-body chain together at 30 m/s.</summary>
+    public const int DefaultSubsteps = 4;
+    public const int DefaultSolverIterations = 6;
+    public const int DefaultRelaxationIterations = 2;
+    public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
+    private readonly Runtime _runtime;
+    private readonly List<PhysicsBody> _bodies = new();
+    private readonly HashSet<Collider> _dirtyColliders = new();
+    private readonly HashSet<PhysicsBody> _dirtyBodies = new();
+    private readonly HashSet<Joint> _dirtyJoints = new();
+    private readonly HashSet<Rigidbody> _forceQueue = new();
+    private readonly List<Rigidbody> _forceSnapshot = new();
+    private readonly Dictionary<RigidBodyShape, Collider> _shapeOwners = new(ReferenceEqualityComparer.Instance);
+    private readonly CollisionEvents _events;
+    private bool _orderDirty;
+    private int _nextBodyId;
+    private int _nextColliderId;
+
+    public PhysicsWorld(Runtime runtime)
+    {
+        _runtime = runtime;
+        Jitter = new World
+        {
+            SubstepCount = DefaultSubsteps,
+            SolverIterations = (DefaultSolverIterations, DefaultRelaxationIterations),
+            Gravity = DefaultGravity.ToJ(),
+        };
+        _events = new CollisionEvents(this);
+        Jitter.NarrowPhaseFilter = _events;
+        Jitter.BroadPhaseFilter = _events;
+        Jitter.PreSubStep += ts => Drives.Apply(ts.SubstepDt);
+    }
+
+    /// <summary>The underlying Jitter world, for tools and benchmarks. Game code goes through components.</summary>
+    public World Jitter { get; }
+    public Runtime Runtime => _runtime;
+    public LayerCollisionMatrix Layers { get; } = new();
+    internal DriveSet Drives { get; } = new();
+    internal Engine.Diagnostics.Log Log => _runtime.Log;
+
+    public Vector3 Gravity
+    {
+        get => Jitter.Gravity.ToNumerics();
+        set { if (Engine.Mathematics.SafeMath.IsFinite(value)) Jitter.Gravity = value.ToJ(); else Log.Error("Physics: rejected a non-finite gravity."); }
+    }
+
+    public int Substeps { get => Jitter.SubstepCount; set => Jitter.SubstepCount = Math.Max(1, value); }
+
+    public (int Solver, int Relaxation) SolverIterations
+    {
+        get => Jitter.SolverIterations;
+        set => Jitter.SolverIterations = (Math.Max(1, value.Solver), Math.Max(0, value.Relaxation));
+    }
+
+    /// <summary>Bodies in the world, static ones included.</summary>
+    public int BodyCount => _bodies.Count;
+
+    /// <summary>Fixed steps taken so far.</summary>
+    public long StepCount { get; private set; }
+
+    internal IReadOnlyList<PhysicsBody> Bodies => _bodies;
+    internal CollisionEvents Events => _events;
+
+    public void Step(float dt)
+    {
+        if (!(dt > 0f) || !float.IsFinite(dt)) { Log.Error($"Physics: skipped a step of {dt} s."); return; }
+        SyncNow();
+        ApplyQueuedForces(dt);
+        _events.Begin(StepCount + 1);
+        Jitter.Step(dt, multiThread: false);
+        StepCount++;
+        DetectStillTriggers();
+        WriteBack();
+        FinishKinematicMoves();
+        _events.Dispatch();
+    }
+
+    /// <summary>Brings attachments, shapes, joints and moved objects into the world; queries call it too.</summary>
+    public void SyncNow()
+    {
+        ResolveAttachments();
+        RebuildDirtyShapes();
+        if (_orderDirty) SortBodies();
+        TeleportMovedObjects();
+        // Last, so joints are built on the poses and scales the bodies have right now.
+        RebuildDirtyJoints();
+    }
+
+    internal Collider? ColliderOf(RigidBodyShape shape) => _shapeOwners.GetValueOrDefault(shape);
+
+    internal JBody NullBody => Jitter.NullBody;
+
+    private void SortBodies()
+    {
+        // Parents write their pose before children, so a child's world pose is set against its final parent.
+        foreach (var b in _bodies) b.Depth = DepthOf(b.Transform);
+        _bodies.Sort((a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Id.CompareTo(b.Id));
+        _orderDirty = false;
+    }
+
+    private static int DepthOf(Transform t)
+    {
+        int d = 0;
+        for (var p = t.Parent; p != null; p = p.Parent) d++;
+        return d;
+    }
+}
+
+public static class PhysicsRuntimeExtensions
+{
+    /// <summary>The runtime's physics world, created and installed as its stepper on first use.</summary>
+    public static PhysicsWorld PhysicsWorld(this Runtime runtime)
+    {
+        if (runtime.Physics is PhysicsWorld w) return w;
+        if (runtime.Physics != null) throw new InvalidOperationException("The runtime already has a different physics stepper.");
+        w = new PhysicsWorld(runtime);
+        runtime.Physics = w;
+        return w;
+    }
+}
