@@ -6,6 +6,8 @@ using Engine.Core;
 using Engine.Presentation;
 using Engine.Presentation.Raylib;
 using Engine.Scripting;
+using Zorvik.Controller;
+using Zorvik.Utils;
 
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
@@ -55,9 +57,11 @@ if (!cl.Headless && RaylibAudioBackend.TryOpen(runtime.Log) is { } audioDevice)
 int exitCode = 0;
 try
 {
+    GameBootstrap.Start(runtime);
     DemoScene.Register(runtime);
     App.Gallery.GalleryScene.Register(runtime);
-    string startScene = cl.Scene ?? DemoScene.Name;
+    // The sandbox is the first scene until the loading scene exists.
+    string startScene = cl.Scene ?? SceneName.Sandbox;
     if (!runtime.Scenes.Exists(startScene))
     {
         Console.Error.WriteLine($"Unknown scene '{startScene}'. Scenes: {string.Join(", ", runtime.Scenes.Registered.Order())}");
@@ -66,6 +70,8 @@ try
     runtime.Scenes.LoadNow(startScene);
 
     var player = script != null ? new ScriptPlayer(runtime, cl.Script!, script) : null;
+    player?.SetHandler("spawn", cmd => SandboxCommands.Spawn(runtime, cmd.Args[0], ScriptPlayer.ToPixels(runtime, cmd.Args[1], cmd.Args[2])));
+    player?.SetHandler("select", cmd => SandboxCommands.Select(runtime, cmd.Args[0]));
     float? fixedDt = cl.Dt ?? (cl.Headless ? 1f / 60f : null);
     var clock = Stopwatch.StartNew();
     double lastReal = 0;

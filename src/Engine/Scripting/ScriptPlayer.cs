@@ -40,13 +40,18 @@ public sealed class ScriptPlayer
         }
     }
 
-    private Vector2 ToPixels(string x, string y, int line)
+    private Vector2 ToPixels(string x, string y, int line) =>
+        ToPixels(_runtime, InputScript.ParseFraction(_file, line, x, "X"), InputScript.ParseFraction(_file, line, y, "Y"));
+
+    /// <summary>Script fractions (y down from the top) to game pixels (y up from the bottom).</summary>
+    public static Vector2 ToPixels(Runtime runtime, float fx, float fy)
     {
-        float fx = InputScript.ParseFraction(_file, line, x, "X");
-        float fy = InputScript.ParseFraction(_file, line, y, "Y");
-        var size = _runtime.ScreenSize;
+        var size = runtime.ScreenSize;
         return new Vector2(fx * size.X, (1f - fy) * size.Y);
     }
+
+    public static Vector2 ToPixels(Runtime runtime, string x, string y) =>
+        ToPixels(runtime, float.Parse(x, System.Globalization.CultureInfo.InvariantCulture), float.Parse(y, System.Globalization.CultureInfo.InvariantCulture));
 
     private void Run(ScriptCommand cmd)
     {

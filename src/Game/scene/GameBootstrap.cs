@@ -1,0 +1,46 @@
+using Engine.Content;
+using Zorvik.Data.Loading;
+using Zorvik.Helper;
+using Zorvik.Ragdoll;
+
+namespace Zorvik.Controller;
+
+/// <summary>
+/// Start-up of the game inside a runtime: templates, the catalogue, the services that live for
+/// the whole run, and the scenes.
+/// </summary>
+public static class GameBootstrap
+{
+    public const string CatalogueFolder = "catalogue";
+
+    public static Catalogue Start(Runtime runtime)
+    {
+        RegisterTemplates(runtime);
+        var catalogue = CatalogueLoader.Load(runtime, ContentFolder.Locate(CatalogueFolder), out _);
+        CreateServices(runtime, catalogue);
+        SandboxScene.Register(runtime);
+        return catalogue;
+    }
+
+    private static void RegisterTemplates(Runtime runtime)
+    {
+    }
+
+    private static void CreateServices(Runtime runtime, Catalogue catalogue)
+    {
+        GameSave.CreateService(runtime, catalogue.sandbox);
+        Service<GameOptimize>(runtime, "GameOptimize");
+        Service<GameAudio>(runtime, "GameAudio");
+        Service<SceneController>(runtime, "SceneController");
+        Service<GameAds>(runtime, "GameAds");
+        Service<RagdollPool>(runtime, "RagdollPool");
+        Service<MainMenuController>(runtime, "MainMenu");
+    }
+
+    private static T Service<T>(Runtime runtime, string name) where T : Component, new()
+    {
+        var obj = runtime.CreateObject(name);
+        runtime.MarkPersistent(obj);
+        return obj.AddComponent<T>();
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Engine.Mathematics;
+using Engine.Physics;
+using Engine.Rendering;
+using Zorvik.Utils;
+
+namespace Zorvik.Controller;
+
+/// <summary>
+/// The default play map: a room seen from the side with a floor, walls and a ceiling, the
+/// creation plane and depth markers, the camera limits and the screen effects.
+/// </summary>
+public static class SandboxScene
+{
+    public const float HalfWidth = 13f;
+    public const float CeilingY = 13f;
+    public const float BackZ = 6f;
+    public const float FrontZ = -3f;
+    public const float CreationZ = 0f;
+    public const float MinItemZ = -2f, MaxItemZ = 4f;
+    public const float MinCameraZ = -16f, MaxCameraZ = -8f;
+
+    public static void Register(Runtime runtime) => runtime.Scenes.Register(SceneName.Sandbox, Build);
+
+    public static void Build(Runtime r)
+    {
+        var container = r.CreateObject("SceneContainer");
+
+        var camObj = r.CreateObject("Main Camera");
+        camObj.Transform.Position = new Vector3(0f, 4.2f, (MinCameraZ + MaxCameraZ) * 0.5f);
+        camObj.Transform.Rotation = Rotations.Euler(6f, 0f, 0f);
+        camObj.AddComponent<Camera>().FieldOfView = 46f;
+        var cameraService = camObj.AddComponent<CameraController>();
+        cameraService.mainCamera = camObj.Transform;
+        cameraService.minPosCam = Marker(r, "MinPosCam", new Vector3(0, 0, MinCameraZ));
+        cameraService.maxPosCam = Marker(r, "MaxPosCam", new Vector3(0, 0, MaxCameraZ));
+
+        var sun = r.CreateObject("Sun");
+        sun.Transform.Rotation = Rotations.LookRotation(new Vector3(0.5f, -1f, 0.8f));
+        sun.AddComponent<DirectionalLight>();
+        var ambient = sun.AddComponent<AmbientLight>();
+        ambient.Intensity = 0.5f;
+        ambient.FogDensity = 0.004f;
+
+        BuildRoom(r);
+        SandboxBackdrop.Build(r, r.CreateObject("Backdrop").Transform, HalfWidth, BackZ, FrontZ);
+
+        var volume = r.CreateObject("PostProcessVolume");
+        volume.AddComponent<PostProcessingVolume>();
+
+        var game = r.CreateObject("GameController");
+        var gc = game.AddComponent<GameController>();
+        gc.sceneContainer = container.Transform;
+        gc.posZCreateItem = Marker(r, "PosZCreateItem", new Vector3(0, 0, CreationZ));
+        gc.minDepthItem = Marker(r, "MinDepthItem", new Vector3(0, 0, MinItemZ));
+        gc.maxDepthItem = Marker(r, "MaxDepthItem", new Vector3(0, 0, MaxItemZ));
+        gc.minPosCam = cameraService.minPosCam;
+        gc.maxPosCam = cameraService.maxPosCam;
+        gc.volumeProcess = volume;
+        gc.itemPinSO = GameSave.Get?.dataSandBox.itemPinSO;
+        gc.disableShadows = () => r.Presentation.RenderOptions.Shadows = false;
+        gc.screenRaycast = screen => ScreenRay.Cast(r, screen);
+
+        game.AddComponent<InputController>();
+    }
+
+    private static Transform Marker(Runtime r, string name, Vector3 at)
+    {
+        var m = r.CreateObject(name);
+        m.Transform.Position = at;
+        return m.Transform;
+    }
+
+    private static void BuildRoom(Runtime r)
+    {
+        float depth = BackZ - FrontZ;
+        float midZ = (BackZ + FrontZ) * 0.5f;
+        Solid(r, "Floor", LayerGame.Floor, new Vector3(0, -0.5f, midZ), new Vector3(HalfWidth * 2 + 4, 1f, depth + 4));
+        Solid(r, "Ceiling", LayerGame.Wall_Ceil, new Vector3(0, CeilingY + 0.5f, midZ), new Vector3(HalfWidth * 2 + 4, 1f, depth + 4));
+        Solid(r, "WallLeft", LayerGame.Wall_Ceil, new Vector3(-HalfWidth - 0.5f, CeilingY * 0.5f, midZ), new Vector3(1f, CeilingY + 2, depth + 4));
+        Solid(r, "WallRight", LayerGame.Wall_Ceil, new Vector3(HalfWidth + 0.5f, CeilingY * 0.5f, midZ), new Vector3(1f, CeilingY + 2, depth + 4));
+        Solid(r, "WallBack", LayerGame.Wall_Ceil, new Vector3(0, CeilingY * 0.5f, BackZ + 0.5f), new Vector3(HalfWidth * 2 + 2, CeilingY + 2, 1f));
+        // The front wall is glass: it keeps items in the room without hiding them.
+        Solid(r, "WallFront", LayerGame.Wall_Ceil, new Vector3(0, CeilingY * 0.5f, FrontZ - 0.5f), new Vector3(HalfWidth * 2 + 2, CeilingY + 2, 1f));
+    }
+
+    private static void Solid(Runtime r, string name, LayerGame layer, Vector3 center, Vector3 size)
+    {
+        var obj = r.CreateObject(name);
+        obj.Layer = (int)layer;
+        obj.Transform.Position = center;
+        obj.AddComponent<BoxCollider>().Size = size;
+    }
+}
