@@ -19,6 +19,7 @@ public static class GameBootstrap
         var catalogue = CatalogueLoader.Load(runtime, ContentFolder.Locate(CatalogueFolder), out _);
         CreateServices(runtime, catalogue);
         SandboxScene.Register(runtime);
+        runtime.Stats.SetGauge("dolls", () => RagdollController.ragdoll_list.Count(d => d.IsAlive() && !d.in_pool && !d.is_dead));
         return catalogue;
     }
 
