@@ -85,3 +85,26 @@ public class FpsDisplayTests
         Assert.InRange(warnings, 7, 9);
     }
 }
+
+public class FlyActionTests
+{
+    [Fact]
+    public void A_flier_below_its_height_rises_straight_up_and_only_then_wanders()
+    {
+        using var g = new GameRuntime();
+        var obj = g.Runtime.CreateObject("bird");
+        obj.Transform.Position = new System.Numerics.Vector3(0, 1, 0);
+        var rb = obj.AddComponent<Engine.Physics.Rigidbody>();
+        rb.UseGravity = false;
+        obj.AddComponent<Engine.Physics.SphereCollider>();
+        var fly = g.Add<Zorvik.Helper.FlyActionToPos>(obj, f => { f.fly_random_pos = true; f.max_pos_Y = 3f; f.localVelocity = new System.Numerics.Vector3(0, 2, 0); });
+        g.Frames(10);
+        Assert.False(fly.IsWandering);
+        Assert.Equal(0f, obj.Transform.Position.X, 3);
+        Assert.True(obj.Transform.Position.Y > 1.2f);
+        g.Frames(120);
+        Assert.True(fly.IsWandering);
+        Assert.InRange(obj.Transform.Position.Y, 2.9f, 3.3f);
+        Assert.Equal(0f, rb.Velocity.Y, 3);
+    }
+}
