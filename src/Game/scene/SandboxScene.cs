@@ -62,6 +62,7 @@ public static class SandboxScene
         gc.screenRaycast = screen => ScreenRay.Cast(r, screen);
 
         game.AddComponent<InputController>();
+        r.CreateObject("FPSDisplay").AddComponent<Zorvik.Helper.FPSDisplay>();
     }
 
     private static Transform Marker(Runtime r, string name, Vector3 at)

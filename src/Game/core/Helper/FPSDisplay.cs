@@ -18,6 +18,10 @@ public sealed class FPSDisplay : Component
 
     public string Caption { get; private set; } = "";
 
+    /// <summary>Key that shows and hides the overlay.</summary>
+    public const string ToggleKey = "F3";
+    public bool shown;
+
     protected override void OnStart()
     {
         var canvas = UiBuilder.Canvas(Runtime, "FPSDisplay", sortOrder: 1000, parent: Transform);
@@ -36,7 +40,8 @@ public sealed class FPSDisplay : Component
         deltaTime += (frame - deltaTime) * 0.1f;
         float fps = deltaTime > 1e-6f ? 1f / deltaTime : 0f;
         Caption = string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", deltaTime * 1000f, fps);
-        if (_label != null) _label.Content = Caption;
+        if (Runtime.Input.GetKeyDown(ToggleKey)) shown = !shown;
+        if (_label != null) _label.Content = shown ? Caption : "";
         if (deltaTime > 1e-6f && fps < LowFps && Runtime.Time.RealTime - _lastWarning >= WarningInterval)
         {
             _lastWarning = Runtime.Time.RealTime;
