@@ -1,3 +1,4 @@
+using Zorvik.Helper;
 namespace Zorvik.Controller;
 
 /// <summary>Moves between scenes and shows the loading overlays; one for the whole run.</summary>
@@ -10,15 +11,10 @@ public class SceneController : Component
 
     protected override void OnCreate()
     {
-        if (Get != null && Get != this) { Runtime.Destroy(GameObject); return; }
-        api = this;
-        Runtime.MarkPersistent(GameObject);
+        if (!Singletons.TryClaim(this, ref api)) return;
     }
 
-    protected override void OnDestroyed()
-    {
-        if (api == this) api = null;
-    }
+    protected override void OnDestroyed() => Singletons.Release(this, ref api);
 
     /// <summary>Shows or hides the break overlay, then calls back once it is in place.</summary>
     public virtual void ShowLoadingBreak(bool show, System.Action? then = null)

@@ -1,3 +1,4 @@
+using Zorvik.Helper;
 namespace Zorvik.Controller;
 
 /// <summary>
@@ -11,15 +12,10 @@ public class GameAds : Component
 
     protected override void OnCreate()
     {
-        if (Get != null && Get != this) { Runtime.Destroy(GameObject); return; }
-        ads = this;
-        Runtime.MarkPersistent(GameObject);
+        if (!Singletons.TryClaim(this, ref ads)) return;
     }
 
-    protected override void OnDestroyed()
-    {
-        if (ads == this) ads = null;
-    }
+    protected override void OnDestroyed() => Singletons.Release(this, ref ads);
 
     public virtual bool CheckShowInterstitialAd() => false;
 

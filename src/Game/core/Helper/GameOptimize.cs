@@ -28,20 +28,11 @@ public sealed class GameOptimize : Component
 
     protected override void OnCreate()
     {
-        if (Get != null && Get != this)
-        {
-            Runtime.Destroy(GameObject);
-            return;
-        }
-        api = this;
-        Runtime.MarkPersistent(GameObject);
+        if (!Singletons.TryClaim(this, ref api)) return;
         Classify();
     }
 
-    protected override void OnDestroyed()
-    {
-        if (api == this) api = null;
-    }
+    protected override void OnDestroyed() => Singletons.Release(this, ref api);
 
     private void Classify()
     {

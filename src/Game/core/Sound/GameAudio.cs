@@ -1,3 +1,4 @@
+using Zorvik.Helper;
 using Engine.Audio;
 using Zorvik.Utils;
 
@@ -35,15 +36,10 @@ public sealed class GameAudio : Component
 
     protected override void OnCreate()
     {
-        if (Get != null && Get != this) { Runtime.Destroy(GameObject); return; }
-        instance = this;
-        Runtime.MarkPersistent(GameObject);
+        if (!Singletons.TryClaim(this, ref instance)) return;
     }
 
-    protected override void OnDestroyed()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroyed() => Singletons.Release(this, ref instance);
 
     protected override void OnStart()
     {
