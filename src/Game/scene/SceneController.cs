@@ -1,4 +1,5 @@
 using Zorvik.Helper;
+
 namespace Zorvik.Controller;
 
 /// <summary>Moves between scenes and shows the loading overlays; one for the whole run.</summary>
@@ -9,10 +10,7 @@ public class SceneController : Component
 
     public bool isLoadingBreakShown { get; private set; }
 
-    protected override void OnCreate()
-    {
-        if (!Singletons.TryClaim(this, ref api)) return;
-    }
+    protected override void OnCreate() => Singletons.TryClaim(this, ref api);
 
     protected override void OnDestroyed() => Singletons.Release(this, ref api);
 

@@ -1,4 +1,5 @@
 using Zorvik.Helper;
+
 namespace Zorvik.Controller;
 
 /// <summary>
@@ -10,10 +11,7 @@ public class GameAds : Component
     public static GameAds? ads;
     public static GameAds? Get => ads.IsAlive() ? ads : null;
 
-    protected override void OnCreate()
-    {
-        if (!Singletons.TryClaim(this, ref ads)) return;
-    }
+    protected override void OnCreate() => Singletons.TryClaim(this, ref ads);
 
     protected override void OnDestroyed() => Singletons.Release(this, ref ads);
 
