@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 
 namespace Zorvik.Voxel;
 
@@ -97,5 +98,19 @@ public sealed class VoxelMeshData
                 Colors.AsSpan(v0, vn).ToArray(), Uvs.AsSpan(v0, vn).ToArray(), indices));
         }
         return parts;
+    }
+
+    /// <summary>
+    /// An engine mesh of this data, vertex-coloured, with 32-bit indices: the window backend cuts
+    /// it into 16-bit chunks on upload, so a mesh of any size draws whole.
+    /// </summary>
+    public Mesh ToMesh(string name)
+    {
+        var mesh = new Mesh(name);
+        var colors = new Rgba[Colors.Length];
+        for (int i = 0; i < colors.Length; i++) colors[i] = new Rgba(Colors[i].X, Colors[i].Y, Colors[i].Z, Colors[i].W);
+        string? error = mesh.SetData(Vertices, Normals, colors, Indices);
+        if (error != null) throw new InvalidOperationException(error);
+        return mesh;
     }
 }

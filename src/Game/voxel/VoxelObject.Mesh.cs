@@ -1,0 +1,127 @@
+using System.Collections;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Timing;
+
+namespace Zorvik.Voxel;
+
+public sealed partial class VoxelObject
+{
+    private VoxelMeshBuilderBase? _builder;
+
+    /// <summary>The last mesh routine, stopped before a rebuild starts.</summary>
+    public Routine? recalculationI;
+
+    public bool IsBuildingMesh => _builder != null;
+
+    /// <summary>
+    /// Meshes <see cref="data"/> on worker jobs: waits up to <see cref="loadingTime"/> frames for
+    /// the job, then for its completion, and only then reads the result. The first mesh of every
+    /// object is built with the safe builder (<paramref name="forceSafe"/>).
+    /// </summary>
+    public IEnumerator CreateVoxelMesh(MeshFilter filter, bool forceSafe)
+    {
+        if (data == null) yield break;
+        var builder = VoxelMeshBuilders.Start(generationType, forceSafe, data, Runtime.Jobs, scheduleParallel);
+        if (builder != null)
+        {
+            _builder = builder;
+            for (int i = 0; i < loadingTime && !builder.IsCompleted(); i++) yield return null;
+            VoxelMeshData? mesh = null;
+            try { mesh = builder.GetVoxelObject(); }
+            catch (Exception e) { Runtime.Log.Exception(e, "Voxel mesh build of '" + Name + "' failed"); }
+            finally
+            {
+                builder.Dispose();
+                if (_builder == builder) _builder = null;
+            }
+            if (mesh == null) yield break;
+            if (mesh.IsEmpty)
+            {
+                FullyDestructed(filter);
+                yield break;
+            }
+            InstallMesh(filter, mesh);
+        }
+        if (delayRecalculation)
+        {
+            foreach (var obj in activateOnRecalculation)
+                if (obj.IsAlive()) obj.Transform.Root.GameObject.SetActive(true);
+            activateOnRecalculation.Clear();
+        }
+        onRecalculateMesh.Invoke();
+    }
+
+    /// <summary>Stops a running rebuild, drops its job and starts a new one.</summary>
+    public Routine? RequestMesh(bool forceSafe)
+    {
+        QuitRecalculation();
+        if (!meshFiler.IsAlive()) return null;
+        recalculationI = StartRoutine(CreateVoxelMesh(meshFiler!, forceSafe));
+        return recalculationI;
+    }
+
+    /// <summary>Stops a running rebuild and drops its job.</summary>
+    public void QuitRecalculation()
+    {
+        if (recalculationI is { IsRunning: true } r) r.Stop();
+        recalculationI = null;
+        ForceJobDispose();
+    }
+
+    public void ForceJobDispose()
+    {
+        _builder?.Dispose();
+        _builder = null;
+    }
+
+    /// <summary>Puts the origin where <see cref="pivotType"/> asks, once, after the first mesh.</summary>
+    public void ProcessPivot()
+    {
+        var meshObject = MeshObject;
+        var mesh = meshFiler?.Mesh;
+        if (meshObject == null || mesh == null) return;
+        var t = meshObject.Transform;
+        var before = t.LocalPosition;
+        if (_pivot.Process(pivotType, mesh.BoundsMin, mesh.BoundsMax, before, t.LocalRotation, t.LocalScale) is { } local)
+        {
+            t.LocalPosition = local;
+            pivotOffset = local - before;
+        }
+    }
+
+    private void InstallMesh(MeshFilter filter, VoxelMeshData mesh)
+    {
+        if (!filter.IsAlive()) return;
+        filter.Mesh = mesh.ToMesh(Name);
+        ProcessPivot();
+        ShapeCollider();
+        if (debug) Runtime.Log.Info(VoxelMessages.FinishedBuildingMesh(mesh) + " (" + Name + ")");
+    }
+
+    private void FullyDestructed(MeshFilter filter)
+    {
+        onFullyDestructed.Invoke();
+        ForceJobDispose();
+        if (destroyWhenFullyDestroyed)
+        {
+            Runtime.Destroy(GameObject);
+            return;
+        }
+        destructible = false;
+        if (filter.IsAlive()) filter.Mesh = null;
+        if (MeshCollider.IsAlive()) MeshCollider!.Enabled = false;
+    }
+
+    /// <summary>Fits the collider to the current cells: merged boxes, or the hull of the surface cells.</summary>
+    private void ShapeCollider()
+    {
+        if (data == null || !MeshCollider.IsAlive()) return;
+        switch (MeshCollider)
+        {
+            case BoxCompoundCollider boxes: boxes.SetBoxes(VoxelColliderShapes.Boxes(data)); break;
+            case ConvexHullCollider hull: hull.SetPoints(VoxelColliderShapes.HullPoints(data)); break;
+        }
+        MeshCollider!.Enabled = true;
+    }
+}

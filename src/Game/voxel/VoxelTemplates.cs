@@ -1,0 +1,52 @@
+using Engine.Physics;
+using Engine.Rendering;
+using Zorvik.Utils;
+
+namespace Zorvik.Voxel;
+
+/// <summary>One destructible prop: its template id, its VOX file and how it stands in the world.</summary>
+public sealed record VoxelProp(string Id, string Model, float CellSize, bool Dynamic, float Mass, string[] Sounds, string Tag)
+{
+    public string Path => VoxelTemplates.ModelFolder + "/" + Model + ".vox";
+}
+
+/// <summary>
+/// The game's voxel props as templates. Each root carries a <see cref="VoxelObject"/> with its
+/// origin at the model's centre; loose props get a body with a convex collider, standing ones a
+/// static compound of boxes.
+/// </summary>
+public static class VoxelTemplates
+{
+    public const string ModelFolder = "models";
+
+    public static readonly IReadOnlyList<VoxelProp> Props = new[]
+    {
+        new VoxelProp("brick_wall", "brick_wall", 0.1f, false, 400f, VoxelCollisionSounds.Wood, TagGame.Item),
+        new VoxelProp("wooden_crate_voxel", "wooden_crate", 0.08f, true, 25f, VoxelCollisionSounds.Wood, TagGame.Item),
+        new VoxelProp("stone_pillar", "stone_pillar", 0.1f, false, 300f, VoxelCollisionSounds.Wood, TagGame.Item),
+        new VoxelProp("barrel_voxel", "barrel", 0.075f, true, 40f, VoxelCollisionSounds.Wood, TagGame.Metal),
+        new VoxelProp("car_block", "car_block", 0.14f, true, 900f, VoxelCollisionSounds.Metal, TagGame.Metal),
+    };
+
+    public static void Register(Runtime runtime)
+    {
+        foreach (var prop in Props) runtime.Templates.Register(prop.Id, root => Build(root, prop));
+    }
+
+    /// <summary>Makes <paramref name="root"/> the prop; it loads on its first frame.</summary>
+    public static VoxelObject Build(GameObject root, VoxelProp prop)
+    {
+        root.Tag = prop.Tag;
+        var voxel = root.AddComponent<VoxelObject>();
+        voxel.path = prop.Path;
+        voxel.objectScale = prop.CellSize;
+        voxel.pivotType = PivotType.Center;
+        voxel.buildEntire = false;
+        voxel.startWithPhysics = prop.Dynamic;
+        voxel.totalMass = prop.Mass;
+        voxel.material = new Material(Rgba.White) { Name = prop.Id };
+        voxel.destructionSS = new DestructionSoundSettings { collisionClip = prop.Sounds.ToArray() };
+        voxel.generationType = GenerationType.Normal;
+        return voxel;
+    }
+}
