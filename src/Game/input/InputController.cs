@@ -43,8 +43,12 @@ public partial class InputController : Component
     public LineRenderer? lineJointDragger;
     public DraggerItem? draggerSpringJoint;
     public float touchOffset = 1f;
-    /// <summary>Share of the screen width the held item sits beside the finger, towards the middle.</summary>
-    public float touchOffsetFraction = TouchOffsetScreenFraction;
+    /// <summary>
+    /// Share of the screen width the held item sits beside the finger, towards the middle, so a
+    /// finger does not hide it. A mouse cursor hides nothing, so the desktop game keeps the item
+    /// under the cursor; a touch-screen build sets <see cref="TouchOffsetScreenFraction"/>.
+    /// </summary>
+    public float touchOffsetFraction;
     public Transform? muzzleTouch;
     public DragAction? draggerObj;
     public float max_Z = 8f;
