@@ -29,16 +29,8 @@ public static class PropTemplates
         runtime.Templates.Register(Blade, BuildBlade);
     }
 
-    private static void BuildCrate(GameObject root)
-    {
-        const float cell = 0.1f;
-        var cells = PropLooks.Crate();
-        PropLooks.AddCentred(root, cells, cell, Crate);
-        var box = root.AddComponent<BoxCollider>();
-        box.Size = PropLooks.SizeOf(cells, cell);
-        box.Friction = 0.7f;
-        Finish(root, mass: 6f, ItemType.None, "impact_wood_");
-    }
+    private static void BuildCrate(GameObject root) =>
+        BuildBoxProp(root, PropLooks.Crate(), 0.1f, Crate, friction: 0.7f, mass: 6f, yaw: 0f);
 
     private static void BuildBall(GameObject root)
     {
@@ -53,15 +45,16 @@ public static class PropTemplates
         body.AngularDrag = 0.3f;
     }
 
-    private static void BuildPlank(GameObject root)
+    private static void BuildPlank(GameObject root) =>
+        BuildBoxProp(root, PropLooks.Plank(), 0.08f, Plank, friction: 0.6f, mass: 3f, yaw: 90f);
+
+    private static void BuildBoxProp(GameObject root, Engine.Rendering.Rgba?[,,] cells, float cell, string name, float friction, float mass, float yaw)
     {
-        const float cell = 0.08f;
-        var cells = PropLooks.Plank();
-        PropLooks.AddCentred(root, cells, cell, Plank);
+        PropLooks.AddCentred(root, cells, cell, name);
         var box = root.AddComponent<BoxCollider>();
         box.Size = PropLooks.SizeOf(cells, cell);
-        box.Friction = 0.6f;
-        Finish(root, mass: 3f, ItemType.None, "impact_wood_", yaw: 90f);
+        box.Friction = friction;
+        Finish(root, mass, ItemType.None, "impact_wood_", yaw);
     }
 
     private static void BuildBarrel(GameObject root)
