@@ -1,0 +1,47 @@
+using Engine.Physics;
+
+namespace Zorvik.Action;
+
+public partial class DraggerItem
+{
+    public const float ActiveVolume = 0.7f;
+
+    /// <summary>Equipped by a doll (or dropped again): the body rides the doll's hand instead of the physics.</summary>
+    public void SetStatusEquipment(StatusEquipment equip)
+    {
+        statusEquipment = equip;
+        bool equipped = equip == StatusEquipment.Equiped;
+        foreach (var c in lstColliderBlock)
+            if (c.IsAlive()) c.Enabled = !equipped;
+        if (GetRigidbody() is { } rb)
+        {
+            rb.IsKinematic = equipped;
+            rb.UseGravity = !equipped;
+        }
+        SetGroupColliders(equipped);
+        if (itemType == ItemType.Stabbing) stabbingGroup?.SetActive(equipped);
+        if (!equipped && itemType == ItemType.Firearm) GetComponent<IFirearmControl>()?.SetTakeOffEquip();
+    }
+
+    // Sounds -------------------------------------------------------------------------------------
+
+    public string ActiveChannel => Name + "_active";
+    public string SlashChannel => Name + "_slash";
+
+    public void PlaySoundActive(bool play)
+    {
+        if (string.IsNullOrEmpty(clipActive)) return;
+        var audio = GameAudio.Get;
+        if (audio == null) return;
+        if (play) audio.PlaySFX(ActiveChannel, clipActive, ActiveVolume, true, !play_once_clip_active);
+        else audio.StopSoundFX(ActiveChannel);
+    }
+
+    public void StopAllSound()
+    {
+        var audio = GameAudio.Get;
+        if (audio == null) return;
+        audio.StopSoundFX(ActiveChannel);
+        audio.StopSoundFX(SlashChannel);
+    }
+}
