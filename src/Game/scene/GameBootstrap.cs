@@ -25,6 +25,8 @@ public static class GameBootstrap
 
     private static void RegisterTemplates(Runtime runtime)
     {
+        Zorvik.Props.PropTemplates.Register(runtime);
+        Zorvik.Voxel.VoxelTemplates.Register(runtime);
     }
 
     private static void CreateServices(Runtime runtime, Catalogue catalogue)
@@ -36,6 +38,7 @@ public static class GameBootstrap
         Service<GameAds>(runtime, "GameAds");
         Service<RagdollPool>(runtime, "RagdollPool");
         Service<MainMenuController>(runtime, "MainMenu");
+        runtime.MarkPersistent(Zorvik.Voxel.SoundManager.Ensure(runtime).GameObject);
     }
 
     private static T Service<T>(Runtime runtime, string name) where T : Component, new()

@@ -42,8 +42,17 @@ public static class VoxelTemplates
         voxel.objectScale = prop.CellSize;
         voxel.pivotType = PivotType.Center;
         voxel.buildEntire = false;
-        voxel.startWithPhysics = prop.Dynamic;
         voxel.totalMass = prop.Mass;
+        if (prop.Dynamic)
+        {
+            // A loose prop is an item: the body sits on the root the finger drags, and the mesh
+            // object's convex collider joins that body.
+            voxel.useConvexCollider = true;
+            voxel.useLayerParent = true;
+            Zorvik.Props.PropTemplates.MakeDraggable(root, prop.Mass, Zorvik.Action.ItemType.None,
+                prop.Sounds == VoxelCollisionSounds.Metal ? "impact_metal_" : "impact_wood_");
+            root.Tag = prop.Tag;
+        }
         voxel.material = new Material(Rgba.White) { Name = prop.Id };
         voxel.destructionSS = new DestructionSoundSettings { collisionClip = prop.Sounds.ToArray() };
         voxel.generationType = GenerationType.Normal;

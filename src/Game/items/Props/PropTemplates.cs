@@ -104,6 +104,10 @@ public static class PropTemplates
         dragger.clipSlash = SlashClip;
     }
 
+    /// <summary>Turns <paramref name="root"/> into a draggable item: item layer and tag, a body, the drag handle and impact sounds.</summary>
+    public static Rigidbody MakeDraggable(GameObject root, float mass, ItemType type, string impactClips, float yaw = 0f) =>
+        Finish(root, mass, type, impactClips, yaw);
+
     private static Rigidbody Finish(GameObject root, float mass, ItemType type, string impactClips, float yaw = 0f)
     {
         SetItemLayer(root);
