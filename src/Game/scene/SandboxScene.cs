@@ -81,8 +81,8 @@ public static class SandboxScene
         Solid(r, "WallLeft", LayerGame.Wall_Ceil, new Vector3(-HalfWidth - 0.5f, CeilingY * 0.5f, midZ), new Vector3(1f, CeilingY + 2, depth + 4));
         Solid(r, "WallRight", LayerGame.Wall_Ceil, new Vector3(HalfWidth + 0.5f, CeilingY * 0.5f, midZ), new Vector3(1f, CeilingY + 2, depth + 4));
         Solid(r, "WallBack", LayerGame.Wall_Ceil, new Vector3(0, CeilingY * 0.5f, BackZ + 0.5f), new Vector3(HalfWidth * 2 + 2, CeilingY + 2, 1f));
-        // The front wall is glass: it keeps items in the room without hiding them.
-        Solid(r, "WallFront", LayerGame.Wall_Ceil, new Vector3(0, CeilingY * 0.5f, FrontZ - 0.5f), new Vector3(HalfWidth * 2 + 2, CeilingY + 2, 1f));
+        // The front wall is glass: it keeps items in the room without hiding them, and rays from the camera pass through it.
+        Solid(r, "WallFront", LayerGame.Ignore_raycast, new Vector3(0, CeilingY * 0.5f, FrontZ - 0.5f), new Vector3(HalfWidth * 2 + 2, CeilingY + 2, 1f));
     }
 
     private static void Solid(Runtime r, string name, LayerGame layer, Vector3 center, Vector3 size)

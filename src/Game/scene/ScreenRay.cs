@@ -14,7 +14,7 @@ public static class ScreenRay
         var cam = Camera.FindMain(runtime);
         if (cam == null) return (false, default);
         var (origin, dir) = cam.ScreenPointToRay(screen, runtime.ScreenSize);
-        if (runtime.PhysicsWorld().Raycast(origin, dir, out RaycastHit hit, MaxDistance)) return (true, hit.Point);
+        if (runtime.PhysicsWorld().Raycast(origin, dir, out RaycastHit hit, MaxDistance, Zorvik.Action.DragCamera.RaycastLayers)) return (true, hit.Point);
         return (false, default);
     }
 }
