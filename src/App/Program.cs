@@ -60,6 +60,7 @@ try
     GameBootstrap.Start(runtime);
     DemoScene.Register(runtime);
     App.Gallery.GalleryScene.Register(runtime);
+    App.Gallery.EffectsGallery.Register(runtime);
     // The sandbox is the first scene until the loading scene exists.
     string startScene = cl.Scene ?? SceneName.Sandbox;
     if (!runtime.Scenes.Exists(startScene))

@@ -44,13 +44,13 @@ internal static class BloodEffects
             ps.Drag = 2.5f;
         });
 
-        Burst(root, "Mist", (int)(4 * k) + 3, ps =>
+        Burst(root, "Mist", (int)(5 * k) + 4, ps =>
         {
             Mist(ps, blood);
-            ps.Direction = Vector3.UnitZ; ps.Spread = 60f;
-            ps.StartSpeedMin = 0.4f; ps.StartSpeedMax = 1.4f * k;
-            ps.StartSizeMin = 0.2f * k; ps.StartSizeMax = 0.38f * k;
-            ps.StartLifetimeMin = 0.25f; ps.StartLifetimeMax = 0.5f;
+            ps.Direction = Vector3.UnitZ; ps.Spread = 50f;
+            ps.StartSpeedMin = 0.6f; ps.StartSpeedMax = 1.8f * k;
+            ps.StartSizeMin = 0.24f * MathF.Sqrt(k); ps.StartSizeMax = 0.42f * MathF.Sqrt(k);
+            ps.StartLifetimeMin = 0.3f; ps.StartLifetimeMax = 0.6f;
         });
 
         Flash(root, Rgba.FromBytes(255, 90, 70), 0.9f + 0.5f * k, 1.6f + k, 0.12f);
@@ -124,7 +124,7 @@ internal static class BloodEffects
             ps.StartLifetimeMin = 0.25f; ps.StartLifetimeMax = 0.4f;
         });
         var stain = root.AddComponent<SplashDecal>();
-        stain.color = blood.Stain; stain.minSize = 0.16f; stain.maxSize = 0.36f; stain.lifetime = 16f;
+        stain.color = blood.Stain; stain.minSize = 0.24f; stain.maxSize = 0.5f; stain.lifetime = 16f;
         var sound = Sound(root, "vfx_drip", 0.3f, "bleed_drip_1", "bleed_drip_2");
         sound.chance = 0.35f; sound.voices = 2;
         Lifetime(root, 1.2f);
@@ -145,7 +145,7 @@ internal static class BloodEffects
     {
         ps.StartColor = blood.Mist; ps.EndColor = blood.Mist.WithAlpha(0f);
         ps.Drag = 3f; ps.GravityModifier = 0.15f;
-        ps.SizeOverLifetime = t => 1f + t * 1.6f;
+        ps.SizeOverLifetime = t => 1f + t * 1.2f;
         ps.EmissionRate = 0f;
     }
 

@@ -6,10 +6,10 @@ namespace Zorvik.Ragdoll;
 public sealed record BloodPalette(string Name, Rgba Deep, Rgba Bright, Rgba Mist, Rgba Stain)
 {
     public static readonly BloodPalette Red = new("red",
-        Rgba.FromBytes(150, 8, 18), Rgba.FromBytes(225, 28, 34), Rgba.FromBytes(190, 20, 28, 150), Rgba.FromBytes(125, 6, 14, 225));
+        Rgba.FromBytes(150, 8, 18), Rgba.FromBytes(225, 28, 34), Rgba.FromBytes(200, 24, 30, 190), Rgba.FromBytes(125, 6, 14, 225));
 
     public static readonly BloodPalette Gray = new("gray",
-        Rgba.FromBytes(62, 62, 70), Rgba.FromBytes(128, 128, 138), Rgba.FromBytes(110, 110, 120, 130), Rgba.FromBytes(48, 48, 54, 215));
+        Rgba.FromBytes(96, 98, 110), Rgba.FromBytes(170, 172, 184), Rgba.FromBytes(140, 142, 152, 170), Rgba.FromBytes(70, 72, 80, 215));
 
     public static readonly BloodPalette Green = new("green",
         Rgba.FromBytes(40, 140, 30), Rgba.FromBytes(130, 230, 50), Rgba.FromBytes(110, 210, 60, 140), Rgba.FromBytes(40, 110, 24, 220));

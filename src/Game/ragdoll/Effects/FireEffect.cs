@@ -24,6 +24,19 @@ internal static class FireEffect
             ps.SizeOverLifetime = t => 1f - t * 0.75f;
             ps.GravityModifier = -0.06f; ps.StartSpinMax = 60f;
         });
+        // A blended body under the added glow keeps the flame orange against pale backgrounds.
+        Emitter(root, "Body", ps =>
+        {
+            ps.EmissionRate = 34f; ps.Direction = Vector3.UnitY; ps.Spread = 12f;
+            ps.EmitRadius = 0.13f;
+            ps.StartLifetimeMin = 0.35f; ps.StartLifetimeMax = 0.65f;
+            ps.StartSpeedMin = 0.7f; ps.StartSpeedMax = 1.3f;
+            ps.StartSizeMin = 0.24f; ps.StartSizeMax = 0.38f;
+            ps.StartColor = Rgba.FromBytes(255, 140, 30, 200); ps.StartColorAlt = Rgba.FromBytes(240, 80, 20, 200);
+            ps.EndColor = Rgba.FromBytes(150, 30, 10, 0);
+            ps.SizeOverLifetime = t => 1f - t * 0.8f;
+            ps.GravityModifier = -0.05f; ps.StartSpinMax = 60f;
+        });
         Emitter(root, "Core", ps =>
         {
             ps.Additive = true; ps.EmissionRate = 40f; ps.Direction = Vector3.UnitY; ps.Spread = 10f;

@@ -47,7 +47,7 @@ public sealed class GameEffectController : Component
 
     protected override void OnStart()
     {
-        if (api == this) Fill();
+        if (api == this && !IsFilled) Fill();
     }
 
     /// <summary>Builds the lookup: every template under its number, then the green ones over the numbers they share.</summary>
@@ -96,6 +96,8 @@ public sealed class GameEffectController : Component
 
     public GameObject? Create(ID_Effect id, Vector3 pos, Quaternion euler, Transform? parent, float delay)
     {
+        // Asked before its first frame: fill now rather than report every number missing.
+        if (!IsFilled) Fill();
         if (!_templates.TryGetValue(id, out string? template))
         {
             if (id != ID_Effect.None && _reportedMissing.Add(id))

@@ -38,22 +38,24 @@ internal static class ImpactEffects
 
     public static void Metal(GameObject root)
     {
-        Burst(root, "Sparks", 28, ps =>
+        Burst(root, "Sparks", 36, ps =>
         {
-            ps.Additive = true; ps.Direction = Vector3.UnitZ; ps.Spread = 62f;
+            // Blended, not added: added light vanishes against a pale wall or floor.
+            ps.Direction = Vector3.UnitZ; ps.Spread = 62f;
             ps.StartSpeedMin = 3.5f; ps.StartSpeedMax = 8.5f;
-            ps.StartSizeMin = 0.04f; ps.StartSizeMax = 0.08f;
-            ps.StartLifetimeMin = 0.25f; ps.StartLifetimeMax = 0.65f;
-            ps.StartColor = Rgba.FromBytes(255, 248, 210); ps.StartColorAlt = Rgba.FromBytes(255, 196, 90);
-            ps.EndColor = Rgba.FromBytes(255, 90, 20, 0);
+            ps.StartSizeMin = 0.09f; ps.StartSizeMax = 0.15f;
+            ps.StartLifetimeMin = 0.35f; ps.StartLifetimeMax = 0.8f;
+            ps.StartColor = Rgba.FromBytes(255, 236, 120); ps.StartColorAlt = Rgba.FromBytes(255, 176, 40);
+            ps.EndColor = Rgba.FromBytes(230, 70, 10, 60);
+            ps.SizeOverLifetime = t => 1f - t * 0.6f;
             ps.GravityModifier = 1f; ps.Drag = 1.1f; ps.Bounce = 0.4f;
         }).GameObject.AddComponent<ParticleWorldCollision>();
         Burst(root, "Glint", 2, ps =>
         {
-            ps.Additive = true; ps.StartSpeedMin = 0f; ps.StartSpeedMax = 0f;
-            ps.StartSizeMin = 0.7f; ps.StartSizeMax = 1f;
-            ps.StartLifetimeMin = 0.07f; ps.StartLifetimeMax = 0.11f;
-            ps.StartColor = Rgba.FromBytes(255, 240, 200); ps.EndColor = Rgba.FromBytes(255, 150, 60, 0);
+            ps.StartSpeedMin = 0f; ps.StartSpeedMax = 0f;
+            ps.StartSizeMin = 0.9f; ps.StartSizeMax = 1.2f;
+            ps.StartLifetimeMin = 0.09f; ps.StartLifetimeMax = 0.14f;
+            ps.StartColor = Rgba.FromBytes(255, 226, 110, 240); ps.EndColor = Rgba.FromBytes(255, 120, 30, 0);
             ps.SizeOverLifetime = t => 1f - t * 0.6f; ps.StartSpinMax = 200f;
         }, at: new Vector3(0f, 0f, 0.05f));
         Burst(root, "Smoke", 4, ps =>
