@@ -99,6 +99,8 @@ internal static class BloodEffects
             ps.EmitRadius = fast ? 0.07f : 0.035f;
             ps.StartSpinMax = 90f;
         });
+        // The first drop falls at once, so a fresh wound bleeds visibly straight away.
+        drops.GameObject.AddComponent<ParticleBurst>().count = fast ? 3 : 1;
         Splashes(drops, splash, fast ? 14 : 6);
         if (fast)
             Emitter(root, "Trickle", ps =>
