@@ -19,15 +19,7 @@ internal static class ImpactEffects
             ps.GravityModifier = 1.2f; ps.StartSpinMax = 380f; ps.Bounce = 0.25f; ps.Friction = 0.5f;
             ps.SizeOverLifetime = ShrinkAtEnd;
         }).GameObject.AddComponent<ParticleWorldCollision>();
-        Burst(root, "Dust", 9, ps =>
-        {
-            ps.Direction = Vector3.UnitZ; ps.Spread = 70f;
-            ps.StartSpeedMin = 0.6f; ps.StartSpeedMax = 1.6f;
-            ps.StartSizeMin = 0.35f; ps.StartSizeMax = 0.6f;
-            ps.StartLifetimeMin = 0.6f; ps.StartLifetimeMax = 1.1f;
-            ps.StartColor = Rgba.FromBytes(176, 146, 108, 150); ps.EndColor = Rgba.FromBytes(196, 176, 146, 0);
-            ps.Drag = 2.4f; ps.SizeOverLifetime = t => 1f + t * 1.6f; ps.StartSpinMax = 50f;
-        });
+        Puff(root, "Dust", 9, 70f, 0.35f, 0.6f, 1.1f, Rgba.FromBytes(176, 146, 108, 150), Rgba.FromBytes(196, 176, 146, 0));
         Flash(root, Rgba.FromBytes(255, 210, 150), 1.3f, 3f, 0.1f);
         var mark = root.AddComponent<SplashDecal>();
         mark.placeOnStart = true; mark.color = Rgba.FromBytes(62, 44, 30, 190);
@@ -58,15 +50,7 @@ internal static class ImpactEffects
             ps.StartColor = Rgba.FromBytes(255, 226, 110, 240); ps.EndColor = Rgba.FromBytes(255, 120, 30, 0);
             ps.SizeOverLifetime = t => 1f - t * 0.6f; ps.StartSpinMax = 200f;
         }, at: new Vector3(0f, 0f, 0.05f));
-        Burst(root, "Smoke", 4, ps =>
-        {
-            ps.Direction = Vector3.UnitZ; ps.Spread = 40f;
-            ps.StartSpeedMin = 0.4f; ps.StartSpeedMax = 0.9f;
-            ps.StartSizeMin = 0.18f; ps.StartSizeMax = 0.3f;
-            ps.StartLifetimeMin = 0.5f; ps.StartLifetimeMax = 0.9f;
-            ps.StartColor = Rgba.FromBytes(90, 90, 96, 110); ps.EndColor = Rgba.FromBytes(150, 150, 156, 0);
-            ps.Drag = 2f; ps.SizeOverLifetime = t => 1f + t * 1.5f;
-        });
+        Puff(root, "Smoke", 4, 40f, 0.18f, 0.3f, 0.9f, Rgba.FromBytes(90, 90, 96, 110), Rgba.FromBytes(150, 150, 156, 0));
         Flash(root, Rgba.FromBytes(255, 214, 150), 3.2f, 3.5f, 0.16f);
         var mark = root.AddComponent<SplashDecal>();
         mark.placeOnStart = true; mark.color = Rgba.FromBytes(34, 30, 28, 210); mark.shape = DecalShape.Round;
@@ -74,4 +58,16 @@ internal static class ImpactEffects
         Sound(root, "vfx_metal", 0.55f, "impact_metal_1", "impact_metal_2", "impact_metal_3");
         Lifetime(root, 1.8f);
     }
+
+    // A soft cloud kicked off the surface that swells and thins out.
+    private static void Puff(GameObject root, string name, int count, float spread, float minSize, float maxSize, float maxLife, Rgba color, Rgba end) =>
+        Burst(root, name, count, ps =>
+        {
+            ps.Direction = Vector3.UnitZ; ps.Spread = spread;
+            ps.StartSpeedMin = 0.5f; ps.StartSpeedMax = 1.4f;
+            ps.StartSizeMin = minSize; ps.StartSizeMax = maxSize;
+            ps.StartLifetimeMin = maxLife * 0.55f; ps.StartLifetimeMax = maxLife;
+            ps.StartColor = color; ps.EndColor = end;
+            ps.Drag = 2.2f; ps.SizeOverLifetime = t => 1f + t * 1.6f; ps.StartSpinMax = 50f;
+        });
 }
