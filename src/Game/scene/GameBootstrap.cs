@@ -27,6 +27,7 @@ public static class GameBootstrap
     {
         Zorvik.Props.PropTemplates.Register(runtime);
         Zorvik.Voxel.VoxelTemplates.Register(runtime);
+        Zorvik.Ragdoll.EffectTemplates.Register(runtime);
     }
 
     private static void CreateServices(Runtime runtime, Catalogue catalogue)
@@ -39,6 +40,7 @@ public static class GameBootstrap
         Service<RagdollPool>(runtime, "RagdollPool");
         Service<MainMenuController>(runtime, "MainMenu");
         runtime.MarkPersistent(Zorvik.Voxel.SoundManager.Ensure(runtime).GameObject);
+        Zorvik.Ragdoll.EffectTemplates.CreateService(runtime);
     }
 
     private static T Service<T>(Runtime runtime, string name) where T : Component, new()

@@ -58,6 +58,8 @@ public static class SandboxScene
         gc.maxPosCam = cameraService.maxPosCam;
         gc.volumeProcess = volume;
         gc.itemPinSO = GameSave.Get?.dataSandBox.itemPinSO;
+        foreach (var kind in new[] { Zorvik.Action.Projectiles_Type.Flame, Zorvik.Action.Projectiles_Type.Acid })
+            gc.lstMatStatus.Add(new MaterialStatus { type = kind, material = Zorvik.Ragdoll.StatusMaterials.For(kind) });
         gc.disableShadows = () => r.Presentation.RenderOptions.Shadows = false;
         gc.screenRaycast = screen => ScreenRay.Cast(r, screen);
 
