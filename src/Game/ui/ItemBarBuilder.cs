@@ -11,7 +11,7 @@ namespace Zorvik.UI;
 /// </summary>
 public static class ItemBarBuilder
 {
-    public const float BarTop = 150f, BarBottom = 24f, CategoryWidth = 150f, ListWidth = 400f;
+    public const float BarTop = 176f, BarBottom = 24f, CategoryWidth = 150f, ListWidth = 400f;
     public static float BarHeight => Canvas.DefaultReference.Y - BarTop - BarBottom;
 
     public static (GroupItemController bar, GroupExtentController extent) Build(Transform canvas, ItemThumbnails? thumbnails)
