@@ -87,13 +87,14 @@ public sealed class GameIcon : Graphic
                     Dot(0.35f, -0.42f, 0.08f, new UiColor(255, 214, 10, _main.A));
                     break;
                 case GameGlyph.Machine:
-                    for (int i = 0; i < 8; i++)
+                    // A saw blade: teeth round a disc, an axle in the middle.
+                    for (int i = 0; i < 10; i++)
                     {
-                        float a = i * MathF.Tau / 8f;
-                        var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
-                        _p.Line(_c + dir * _s * 0.2f, _c + dir * _s * 0.44f, _s * 0.16f, _main);
+                        float a = i * MathF.Tau / 10f, b = a + MathF.Tau / 20f;
+                        Tri(_c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * _s * 0.3f, _c + new Vector2(MathF.Cos(b), MathF.Sin(b)) * _s * 0.46f,
+                            _c + new Vector2(MathF.Cos(a + MathF.Tau / 10f), MathF.Sin(a + MathF.Tau / 10f)) * _s * 0.3f, _main);
                     }
-                    _p.FillRing(_c, _s * 0.1f, _s * 0.34f, 0f, 360f, _main);
+                    Dot(0, 0, 0.32f, _main);
                     Dot(0, 0, 0.1f, _detail);
                     break;
                 case GameGlyph.Crate:

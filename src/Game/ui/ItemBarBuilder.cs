@@ -42,11 +42,7 @@ public static class ItemBarBuilder
 
         var items = UiBuilder.Panel(list.Transform, "Items", UiTheme.Plum.Shade(0.92f), new Vector2(ListWidth, BarHeight));
         items.RectOf().Place(new Vector2(0f, 0.5f), new Vector2(-30f, 0f), new Vector2(ListWidth + 30f, BarHeight), new Vector2(0f, 0.5f));
-        var heading = UiBuilder.Label(items.Transform, "Heading", "", 44f, UiTheme.Sun, bold: true, align: TextAnchor.MiddleLeft);
-        heading.RectOf().Place(new Vector2(0f, 1f), new Vector2(52f, -18f), new Vector2(340f, 56f));
-        heading.ShadowOffset = new Vector2(0f, -3f);
-        var itemScroll = Scroll(items.Transform, "ItemScroll", new Vector2(SlotGrid.Bar.ContentWidth + 4f, BarHeight - 100f), out var itemContent, vertical: true);
-        itemScroll.RectOf().Place(new Vector2(0f, 0f), new Vector2(44f, 18f), new Vector2(SlotGrid.Bar.ContentWidth + 4f, BarHeight - 100f), Vector2.Zero);
+        var itemScroll = ListContents(items.Transform, 44f, out var heading, out var itemContent);
         items.GameObject.SetActive(false);
 
         bar.rtGroupList = list;
@@ -85,10 +81,7 @@ public static class ItemBarBuilder
 
         var panel = UiBuilder.Panel(root, "ExtendItems", UiTheme.Plum.Shade(0.92f), new Vector2(ListWidth, BarHeight));
         panel.RectOf().Place(new Vector2(1f, 0f), new Vector2(-BarBottom - CategoryWidth - 12f, BarBottom), new Vector2(ListWidth, BarHeight), new Vector2(1f, 0f));
-        var heading = UiBuilder.Label(panel.Transform, "Heading", "", 44f, UiTheme.Sun, bold: true, align: TextAnchor.MiddleLeft);
-        heading.RectOf().Place(new Vector2(0f, 1f), new Vector2(24f, -18f), new Vector2(340f, 56f));
-        var scroll = Scroll(panel.Transform, "ItemScroll", new Vector2(SlotGrid.Bar.ContentWidth + 4f, BarHeight - 100f), out var content, vertical: true);
-        scroll.RectOf().Place(Vector2.Zero, new Vector2(12f, 18f), new Vector2(SlotGrid.Bar.ContentWidth + 4f, BarHeight - 100f), Vector2.Zero);
+        var scroll = ListContents(panel.Transform, 12f, out var heading, out var content);
         panel.GameObject.SetActive(false);
 
         extent.column = column.GameObject;
@@ -106,6 +99,18 @@ public static class ItemBarBuilder
         extent.itemGroup = panel.AddComponent<ToggleGroup>();
         extent.itemGroup.AllowSwitchOff = true;
         extent.thumbnails = thumbnails;
+    }
+
+    /// <summary>A list panel's heading and its scrolling grid, <paramref name="left"/> units in from the panel's left edge.</summary>
+    private static ScrollView ListContents(Transform panel, float left, out Text heading, out UiRect content)
+    {
+        heading = UiBuilder.Label(panel, "Heading", "", 44f, UiTheme.Sun, bold: true, align: TextAnchor.MiddleLeft);
+        heading.RectOf().Place(new Vector2(0f, 1f), new Vector2(left + 8f, -18f), new Vector2(340f, 56f));
+        heading.ShadowOffset = new Vector2(0f, -3f);
+        var size = new Vector2(SlotGrid.Bar.ContentWidth + 4f, BarHeight - 100f);
+        var scroll = Scroll(panel, "ItemScroll", size, out content, vertical: true);
+        scroll.RectOf().Place(Vector2.Zero, new Vector2(left, 18f), size, Vector2.Zero);
+        return scroll;
     }
 
     /// <summary>A clipped viewport whose content is placed by hand (slots sit in a grid, not a line).</summary>
