@@ -24,6 +24,9 @@ public interface IPresentation : IDisposable
 
     /// <summary>Asks for the next rendered frame as a PNG. Returns false where nothing is drawn.</summary>
     bool RequestScreenshot(string path);
+
+    /// <summary>Draws the request's meshes into a PNG at once. Returns false where nothing is drawn.</summary>
+    bool RenderThumbnail(ThumbnailRequest request) => false;
 }
 
 public sealed class HeadlessPresentation : IPresentation

@@ -15,6 +15,7 @@ public sealed class RaylibPresentation : IPresentation
     private readonly List<string> _shots = new();
     private readonly RenderList _list = new();
     private WorldRenderer? _world;
+    private ThumbnailRenderer? _thumbnails;
     private PostProcessor? _post;
     private bool _postFailed;
 
@@ -92,6 +93,13 @@ public sealed class RaylibPresentation : IPresentation
         return true;
     }
 
+    public bool RenderThumbnail(ThumbnailRequest request)
+    {
+        if (!_open) return false;
+        _thumbnails ??= new ThumbnailRenderer();
+        return _thumbnails.Render(request);
+    }
+
     // Captured before the buffer swap, while the frame is still in the back buffer.
     private void CapturePending(Runtime runtime)
     {
@@ -115,6 +123,7 @@ public sealed class RaylibPresentation : IPresentation
         if (!_open) return;
         _open = false;
         _post?.Dispose();
+        _thumbnails?.Dispose();
         _world?.Dispose();
         RL.CloseWindow();
     }
