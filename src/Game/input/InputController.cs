@@ -92,7 +92,9 @@ public partial class InputController : Component
 
     public void SetClickUI(bool click) => is_click_ui = click;
 
-    public bool IsClickUI() => is_click_ui;
+    /// <summary>True while a touch belongs to the HUD or the item bar (a slot being dragged out included).</summary>
+    public bool IsClickUI() =>
+        is_click_ui || MainMenuController.Get is { } hud && (hud.clickUI.is_click_ui || hud.IsDraggingSlot);
 
     /// <summary>The finger anchor, or null when it has been destroyed.</summary>
     private DraggerItem? Anchor => draggerSpringJoint.IsAlive() ? draggerSpringJoint : null;

@@ -38,7 +38,7 @@ public static class GameBootstrap
         Service<SceneController>(runtime, "SceneController");
         Service<GameAds>(runtime, "GameAds");
         Service<RagdollPool>(runtime, "RagdollPool");
-        Service<MainMenuController>(runtime, "MainMenu");
+        Zorvik.UI.SandboxHud.Build(Service<MainMenuController>(runtime, "MainMenu"));
         runtime.MarkPersistent(Zorvik.Voxel.SoundManager.Ensure(runtime).GameObject);
         Zorvik.Ragdoll.EffectTemplates.CreateService(runtime);
     }

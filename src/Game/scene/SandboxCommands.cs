@@ -11,12 +11,12 @@ public static class SandboxCommands
     public static GameObject? Spawn(Runtime runtime, string itemId, Vector2 screen)
     {
         var gc = GameController.Get;
-        var item = FindItem(itemId);
+        var found = FindItem(itemId);
         if (gc == null) { runtime.Log.Error($"spawn {itemId}: there is no play scene."); return null; }
-        if (item == null) { runtime.Log.Error($"spawn {itemId}: no catalogue item has that id."); return null; }
+        if (found is not var (item, category)) { runtime.Log.Error($"spawn {itemId}: no catalogue item has that id."); return null; }
 
         var previous = gc.itemSelected;
-        gc.SetItemSelected(SlotFor(gc, item));
+        gc.SetItemSelected(SlotFor(gc, item, category));
         var (hit, point) = ScreenRay.Cast(runtime, screen);
         if (!hit) point = ThroughPlane(runtime, gc, screen);
         var created = gc.CreateItem(point);
@@ -29,39 +29,35 @@ public static class SandboxCommands
     public static bool Select(Runtime runtime, string itemId)
     {
         var gc = GameController.Get;
-        var item = FindItem(itemId);
-        if (gc == null || item == null)
+        var found = FindItem(itemId);
+        if (gc == null || found is not var (item, category))
         {
             runtime.Log.Error($"select {itemId}: {(gc == null ? "there is no play scene" : "no catalogue item has that id")}.");
             return false;
         }
-        var slot = SlotFor(gc, item);
+        var slot = SlotFor(gc, item, category);
         slot.use_select = item.input_Type != Item_Input_Type.None;
         gc.SetItemSelected(slot);
         return true;
     }
 
-    private static ItemDataSO? FindItem(string id)
+    private static (ItemDataSO item, Category_Item category)? FindItem(string id)
     {
         var catalogue = GameSave.Get?.dataSandBox;
         if (catalogue == null) return null;
         foreach (var category in catalogue.categorys.Concat(catalogue.categorysExtend))
             foreach (var item in category.itemDatas)
-                if (item.id == id)
-                {
-                    item.category = category.category;
-                    return item;
-                }
+                if (item.id == id) return (item, category.category);
         return null;
     }
 
-    private static ItemSlotUI SlotFor(GameController gc, ItemDataSO item)
+    private static ItemSlotUI SlotFor(GameController gc, ItemDataSO item, Category_Item category)
     {
         var holder = gc.Transform.Find("ScriptSlots")?.GameObject ?? gc.Runtime.CreateObject("ScriptSlots", gc.Transform);
         var existing = holder.GetComponents<ItemSlotUI>().FirstOrDefault(s => s.data == item);
         if (existing != null) return existing;
         var slot = holder.AddComponent<ItemSlotUI>();
-        slot.SetData(item, item.category);
+        slot.SetData(item, category);
         return slot;
     }
 
