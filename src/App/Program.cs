@@ -61,6 +61,7 @@ try
     DemoScene.Register(runtime);
     App.Gallery.GalleryScene.Register(runtime);
     App.Gallery.VoxelGallery.Register(runtime);
+    App.Gallery.DestructionTest.Register(runtime);
     App.Gallery.EffectsGallery.Register(runtime);
     // The sandbox is the first scene until the loading scene exists.
     string startScene = cl.Scene ?? SceneName.Sandbox;

@@ -3,7 +3,7 @@ using VoxTool;
 using Zorvik.Voxel;
 
 // Command-line tool for players and modders: inspect VOX files, and write the game's own models.
-const string Usage = "usage: VoxTool info FILE | VoxTool models [OUTDIR]";
+const string Usage = "usage: VoxTool info FILE | VoxTool models [OUTDIR] | VoxTool fragments MODEL OUT";
 
 if (args.Length == 0) { Console.Error.WriteLine(Usage); return 2; }
 switch (args[0])
@@ -31,6 +31,8 @@ switch (args[0])
             Console.WriteLine(path);
         }
         return 0;
+    case "fragments" when args.Length == 3:
+        return FragmentCommand.Run(args[1], args[2]);
     default:
         Console.Error.WriteLine(Usage);
         return 2;

@@ -87,12 +87,38 @@ public sealed partial class VoxelObject : Component
     {
         if (notBuildOnStart) return;
         Load();
+        if (data != null && WantsFragments) StartRoutine(PrecalculateFragments(buildEntire ? 0 : buildModel));
     }
 
-    // Routines end with the object, so a job they were waiting on is dropped here.
-    protected override void OnDisable() => ForceJobDispose();
+    protected override void OnFrame() => UpdateCollapse();
 
-    protected override void OnDestroyed() => ForceJobDispose();
+    protected override void OnEnable()
+    {
+        if (!_rebuildOnEnable) return;
+        _rebuildOnEnable = false;
+        RequestMesh(forceSafe: false);
+    }
+
+    // Routines end with the object, so a job they were waiting on is dropped here. Destruction
+    // routines stopped mid-way never count down: the count is released here, and the cells they
+    // already carved get their mesh when the object is back.
+    protected override void OnDisable()
+    {
+        ForceJobDispose();
+        DisposeCollapse();
+        if (destructionCount > 0 || recalculationI is { IsRunning: true }) _rebuildOnEnable = data != null;
+        destructionCount = 0;
+        fragmentBuilder?.Dispose();
+        fragmentBuilder = null;
+    }
+
+    protected override void OnDestroyed()
+    {
+        ForceJobDispose();
+        DisposeCollapse();
+        fragmentBuilder?.Dispose();
+        fragmentBuilder = null;
+    }
 
     /// <summary>
     /// A copy of the shown mesh in this object's frame without its world turn: vertices scaled by
