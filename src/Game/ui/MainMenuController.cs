@@ -67,8 +67,14 @@ public class MainMenuController : Component
         if (doll != null) groupItemController?.OnForceShowFirst(doll);
     }
 
+    /// <summary>The HUD's canvas; shown only while a play scene is running.</summary>
+    public GameObject? hudCanvas;
+
     protected override void OnFrame()
     {
+        bool inPlay = GameController.Get != null;
+        if (hudCanvas != null && hudCanvas.ActiveSelf != inPlay) hudCanvas.SetActive(inPlay);
+        if (!inPlay) return;
         // Anything that puts the clock back to 1 is brought back to the game speed; pause is left alone.
         if (Runtime.Time.TimeScale == 1f) Runtime.Time.TimeScale = TimeScale;
         view?.Refresh(this);

@@ -39,6 +39,7 @@ public static class SandboxHud
     {
         var runtime = hud.Runtime;
         var canvas = UiBuilder.Canvas(runtime, "HudCanvas", sortOrder: 20, parent: hud.Transform);
+        hud.hudCanvas = canvas.GameObject;
         var root = canvas.Transform;
         var thumbnails = hud.GetComponent<ItemThumbnails>() ?? hud.AddComponent<ItemThumbnails>();
         var (bar, extent) = ItemBarBuilder.Build(root, thumbnails);
