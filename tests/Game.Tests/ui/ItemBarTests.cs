@@ -114,6 +114,7 @@ public class ItemBarTests : IDisposable
     public void Each_watched_advert_counts_and_the_third_unlocks_the_titan_and_starts_its_download()
     {
         _f.Bar.remoteTemplates = new RemoteTemplates(_f.runtime, _f.folder);
+        _f.hud.showRewardAd = done => done(true); // an advert watched to the end, in any build
         _f.OpenCategory("titans");
         var slot = SlotOf(_f.titan);
         Assert.Equal("0/3", slot.RewardCounter);

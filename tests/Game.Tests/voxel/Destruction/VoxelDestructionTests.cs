@@ -144,7 +144,8 @@ public class VoxelDestructionTests : IDisposable
     {
         var v = Spawn(Write("bar.vox", 9, 1, 1), DestructionType.PassiveVoxelRemoval, o => o.collapse = true);
         v.AddDestruction(0.4f, At(v, 6, 0, 0), Vector3.UnitY, 0.1f);
-        _game.Frames(10);
+        // The collapse check runs on a worker; its result is taken on the first frame after it finishes.
+        for (int i = 0; i < 500 && v.GetVoxelCount() != 6; i++) { Thread.Sleep(2); _game.Frames(1); }
         Assert.Equal(6, v.GetVoxelCount());
         Assert.Equal(2, PieceLimits.For(_game.Runtime).CellsOf(v));
         Assert.False(v.data!.Blocks[7].active);
