@@ -113,4 +113,26 @@ public sealed partial class RagdollProcessor
         foreach (var b in _bones)
             if (!b.IsDetached) b.Body.AngularVelocity += spine * (sign * 6f * dt);
     }
+
+    /// <summary>The standing rig follows the ground; with no ground under it, or the hips shoved far away, the body falls.</summary>
+    private void KeepStanding(float dt)
+    {
+        var pelvis = Pelvis;
+        if (GroundMask == 0 || AnimatedRoot == null || pelvis?.Animated == null || pelvis.IsDetached) return;
+        if (Vector3.Distance(pelvis.Transform.Position, pelvis.Animated.Position) > KnockOverDistance) { SwitchFreeFall(true); return; }
+        Vector3 root = AnimatedRoot.Position;
+        bool found = false;
+        float groundY = 0f;
+        foreach (var h in Runtime.PhysicsWorld().RaycastAll(root + Vector3.UnitY * 0.6f, -Vector3.UnitY, 1.0f, GroundMask))
+        {
+            if (h.Rigidbody != null && FindBone(h.Rigidbody) != null) continue;
+            found = true;
+            groundY = h.Point.Y;
+            break;
+        }
+        if (!found) { SwitchFreeFall(true); return; }
+        // Steps up are taken at once; stepping down eases so a small dip does not drop the hips.
+        float y = groundY > root.Y ? groundY : SafeMath.MoveTowards(root.Y, groundY, 2f * dt);
+        AnimatedRoot.Position = new Vector3(root.X, y, root.Z);
+    }
 }

@@ -35,6 +35,11 @@ public sealed partial class RagdollProcessor : Component
     /// <summary>Explosions reach the receiver only while the body is in free fall.</summary>
     public bool SendExplosionsOnlyInFreeFall { get; set; }
 
+    /// <summary>Layers a standing body walks on. With any set, the animated rig rides on that ground, and a body that loses it, or is knocked far off its pose, falls.</summary>
+    public int GroundMask { get; set; }
+    /// <summary>How far the pelvis may be pushed off its animated place before the body gives way and falls.</summary>
+    public float KnockOverDistance { get; set; } = 0.7f;
+
     public bool Initialized { get; private set; }
     /// <summary>The body is fully physical: no hips pin, only the muscles' weak pull.</summary>
     public bool FreeFall { get; set; }
@@ -197,6 +202,7 @@ public sealed partial class RagdollProcessor : Component
         _impulses.Step(dt);
         StepGetUp(dt);
         if (FreeFall) { FollowPelvisWithRoot(); RollOffSide(dt); }
+        else if (!IsGettingUp) KeepStanding(dt);
         DriveMuscles();
         if (!FreeFall) PinHips();
         if (RagdolledBlend < 0.999f) PullTowardsAnimation();
