@@ -57,6 +57,7 @@ try
 {
     DemoScene.Register(runtime);
     App.Gallery.GalleryScene.Register(runtime);
+    App.Gallery.DollGallery.Register(runtime);
     string startScene = cl.Scene ?? DemoScene.Name;
     if (!runtime.Scenes.Exists(startScene))
     {

@@ -8,14 +8,15 @@ namespace Engine.Ragdoll;
 public sealed partial class RagdollProcessor
 {
     // Response times of the pulls: how soon an error would close at full strength.
-    private const float MuscleResponse = 0.07f;
+    private const float MuscleResponse = 0.035f;
     private const float PinResponse = 0.1f;
     private const float BlendResponse = 0.2f;
     private const float MaxMuscleSpin = 25f;
     private const float MaxPinSpeed = 6f;
+    private const float PostureHold = 0.12f;
 
-    /// <summary>Share of the gap a joint spring closes each step: 7000 gives one half, 50000 nearly nine tenths.</summary>
-    internal static float SpringGain(float spring) => spring <= 0f || !float.IsFinite(spring) ? 0f : spring / (spring + 7000f);
+    /// <summary>Share of the gap a joint spring closes each step: 7000 gives seven tenths, 50000 nearly all.</summary>
+    internal static float SpringGain(float spring) => spring <= 0f || !float.IsFinite(spring) ? 0f : spring / (spring + 3000f);
 
     /// <summary>Share of the hips pin: 20000 holds firmly, 10 (a doll without legs) hardly at all.</summary>
     internal static float PinGain(float spring) => spring <= 0f || !float.IsFinite(spring) ? 0f : MathF.Min(0.8f, spring / (spring + 9000f));
@@ -41,6 +42,7 @@ public sealed partial class RagdollProcessor
     {
         float gain = SpringGain(JointSpring) * SafeMath.Clamp01(MusclePower);
         if (gain <= 0f) return;
+        bool pinned = !FreeFall && PinGain(HipsPinSpring) > 0.3f;
         foreach (var b in _bones)
         {
             var p = b.Parent;
@@ -53,6 +55,7 @@ public sealed partial class RagdollProcessor
             Vector3 wChild = b.Body.AngularVelocity, wParent = p.Body.AngularVelocity;
             Vector3 desired = SafeMath.ClampMagnitude(error / MuscleResponse, MaxMuscleSpin);
             Vector3 change = (desired - (wChild - wParent)) * s;
+            if (pinned) { TurnSubtree(b, change); continue; }
             float mc = b.Body.Mass, mp = p.Body.IsKinematic ? float.PositiveInfinity : p.Body.Mass;
             float childShare = float.IsInfinity(mp) ? 1f : mp / (mc + mp);
             b.Body.AngularVelocity = wChild + change * childShare;
@@ -60,7 +63,34 @@ public sealed partial class RagdollProcessor
         }
     }
 
-    /// <summary>Holds the pelvis at the animated pelvis pose and carries its weight, so the doll stands and walks.</summary>
+    /// <summary>
+    /// Turns a bone and everything hanging from it as one piece about its joint. Turning the bone alone would be
+    /// shared out through the joints to the heavier limbs below it, and a standing torso would fold under gravity.
+    /// </summary>
+    private void TurnSubtree(RagdollBone bone, Vector3 change)
+    {
+        Vector3 joint = bone.Transform.Position;
+        foreach (var d in Subtree(bone))
+        {
+            if (d.IsBroken || d.Body.IsKinematic) continue;
+            d.Body.AngularVelocity += change;
+            d.Body.Velocity += Vector3.Cross(change, d.Body.WorldCenterOfMass - joint);
+        }
+    }
+
+    private IEnumerable<RagdollBone> Subtree(RagdollBone bone)
+    {
+        yield return bone;
+        foreach (var c in bone.Children)
+            if (!c.IsBroken)
+                foreach (var d in Subtree(c)) yield return d;
+    }
+
+    /// <summary>
+    /// Holds the pelvis at the animated pelvis pose and carries the body's weight, so the doll stands and walks.
+    /// The correction moves every attached bone as one piece about the pelvis; pulling the pelvis alone would be
+    /// shared out through the joints and leave the body sagging.
+    /// </summary>
     private void PinHips()
     {
         var pelvis = Pelvis;
@@ -73,15 +103,25 @@ public sealed partial class RagdollProcessor
         Vector3 desired = SafeMath.ClampMagnitude(toTarget / PinResponse, MaxPinSpeed);
         // Cancel this step's gravity in proportion, or the pin sags under the body's weight.
         Vector3 lift = -Runtime.PhysicsWorld().Gravity * dt * s;
-        body.Velocity = Vector3.Lerp(body.Velocity, desired, s) + lift;
+        Vector3 dv = (desired - body.Velocity) * s + lift;
         Vector3 turn = SafeMath.ClampMagnitude(RotationError(pelvis.Transform.Rotation, pelvis.Animated.Rotation) / PinResponse, MaxMuscleSpin);
-        body.AngularVelocity = Vector3.Lerp(body.AngularVelocity, turn, s);
+        Vector3 dw = (turn - body.AngularVelocity) * s;
+        Vector3 centre = body.WorldCenterOfMass;
+        foreach (var b in _bones)
+        {
+            if (b.IsDetached || b.Body.IsKinematic) continue;
+            b.Body.AngularVelocity += dw;
+            b.Body.Velocity += dv + Vector3.Cross(dw, b.Body.WorldCenterOfMass - centre);
+        }
     }
 
     /// <summary>Below a ragdolled blend of one, every attached bone is steered onto its animated twin.</summary>
     private void PullTowardsAnimation()
     {
-        float k = SafeMath.Clamp01(1f - RagdolledBlend);
+        // A standing body also keeps a light hold on the whole pose, so a long chain of joints does not drift.
+        float hold = FreeFall ? 0f : PostureHold * PinGain(HipsPinSpring) / 0.8f;
+        float k = MathF.Max(SafeMath.Clamp01(1f - RagdolledBlend), hold);
+        if (k <= 0f) return;
         foreach (var b in _bones)
         {
             if (b.Animated == null || b.IsDetached || b.Body.IsKinematic) continue;

@@ -205,7 +205,7 @@ public sealed partial class RagdollProcessor : Component
         else if (!IsGettingUp) KeepStanding(dt);
         DriveMuscles();
         if (!FreeFall) PinHips();
-        if (RagdolledBlend < 0.999f) PullTowardsAnimation();
+        PullTowardsAnimation();
     }
 
     private void RunDelays(float dt)
