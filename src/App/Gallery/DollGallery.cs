@@ -14,7 +14,8 @@ namespace App.Gallery;
 
 /// <summary>
 /// The dolls on show: one stands and breathes, one walks to and fro, one drops from the sky and gets up,
-/// and one is knocked flat by a shove and gets up again. It plays by itself.
+/// one is knocked flat by a shove and gets up again, and one hangs by its hand from a swinging hook,
+/// struggling, until it is let go. It plays by itself.
 /// </summary>
 public static class DollGallery
 {
@@ -46,6 +47,12 @@ public static class DollGallery
         director.walker = Place(r, DollKind.Zombie.TemplateId, new Vector3(-1.2f, 0f, 0.6f), walker: true);
         director.dropped = Place(r, DollKind.Human.TemplateId, new Vector3(1.2f, 3.5f, 0f));
         director.shoved = Place(r, DollKind.Zombie.TemplateId, new Vector3(3.4f, 0f, 0f));
+        director.hanging = Place(r, DollKind.Human.TemplateId, new Vector3(5.2f, 1.2f, 1f));
+        var hook = r.CreateObject("Hook");
+        hook.Transform.Position = new Vector3(5.2f, 3.9f, 1f);
+        var hookBody = hook.AddComponent<Rigidbody>();
+        hookBody.IsKinematic = true;
+        director.hook = hookBody;
     }
 
     private static RagdollController Place(Runtime r, string template, Vector3 at, bool walker = false)
@@ -78,9 +85,34 @@ public static class DollGallery
 
     private sealed class Director : Component
     {
-        public RagdollController? standing, walker, dropped, shoved;
+        public RagdollController? standing, walker, dropped, shoved, hanging;
+        public Rigidbody? hook;
+        private SpringJoint? _spring;
+        private float _swing;
 
-        protected override void OnStart() => StartRoutine(Play());
+        protected override void OnStart()
+        {
+            StartRoutine(Play());
+            var drag = hanging?.GetActionDragDoll;
+            var hand = drag?.ragdoll?.FindBone("Hand_R");
+            if (hook == null || drag == null || hand == null) return;
+            // Held the way a finger holds a limb: a spring from the hook to the hand.
+            _spring = hook.GameObject.AddComponent<SpringJoint>();
+            _spring.ConnectedBody = hand.Body;
+            _spring.ConnectedAnchor = new Vector3(0f, -0.05f, 0f);
+            _spring.Spring = 2000f;
+            _spring.Damper = 10f;
+            _spring.MaxDistance = 0.1f;
+            drag.dragging = true;
+            drag.StopComputeAutoGetUp();
+        }
+
+        protected override void OnPhysicsStep()
+        {
+            if (_spring == null || hook == null) return;
+            _swing += Runtime.Time.FixedDeltaTime;
+            hook.MovePosition(new Vector3(5.2f + 0.9f * MathF.Sin(_swing * 2.2f), 3.9f, 1f));
+        }
 
         private IEnumerator Play()
         {
@@ -91,6 +123,15 @@ public static class DollGallery
                 shoved!.GetActionDragDoll!.StopComputeAutoGetUp();
                 kit.AddImpactAll(new Vector3(-2.5f, 1.5f, 0f), 0.1f, ForceMode.VelocityChange);
                 if (kit.Chest != null) kit.AddLimbImpact(kit.Chest.Body, new Vector3(-3f, 0f, 0f), 0.1f, ForceMode.VelocityChange);
+            }
+            yield return Wait.Seconds(4.5f);
+            // Let go: the hanging doll drops, lies still and gets up.
+            if (_spring != null) { _spring.ConnectedBody = null; _spring.Enabled = false; _spring = null; }
+            var drag = hanging?.GetActionDragDoll;
+            if (drag != null)
+            {
+                drag.dragging = false;
+                drag.ragdoll?.AddImpactAll(new Vector3(0f, -1f, 0f), 0.03f, ForceMode.VelocityChange);
             }
         }
     }
