@@ -14,6 +14,7 @@ public sealed partial class RagdollProcessor
     private const float MaxMuscleSpin = 25f;
     private const float MaxPinSpeed = 6f;
     private const float PostureHold = 0.12f;
+    private float _onSideTime;
 
     /// <summary>Share of the gap a joint spring closes each step: 7000 gives seven tenths, 50000 nearly all.</summary>
     internal static float SpringGain(float spring) => spring <= 0f || !float.IsFinite(spring) ? 0f : spring / (spring + 3000f);
@@ -142,16 +143,21 @@ public sealed partial class RagdollProcessor
         if (SafeMath.IsFinite(target)) AnimatedRoot.Position = target;
     }
 
-    /// <summary>A body lying balanced on its side is tipped gently onto its back or front, where it can get up.</summary>
+    /// <summary>
+    /// A body lying balanced on its side is tipped onto its back or front, where it can get up; the longer it
+    /// stays on its side, the harder the tip, so arms in the way cannot hold it there for good.
+    /// </summary>
     private void RollOffSide(float dt)
     {
         var pelvis = Pelvis;
-        if (pelvis == null || pelvis.IsDetached || CanGetUp(null, allowSide: false)) return;
+        if (pelvis == null || pelvis.IsDetached || CanGetUp(null, allowSide: false)) { _onSideTime = 0f; return; }
         if (SpineVelocity.Length() > 0.3f) return;
+        _onSideTime += dt;
         Vector3 spine = Chest != null ? SafeMath.Normalize(Chest.Transform.Position - pelvis.Transform.Position) : pelvis.Transform.Up;
         float sign = Vector3.Dot(pelvis.Transform.Forward, -Vector3.UnitZ) >= 0f ? 1f : -1f;
+        float push = (6f + 12f * MathF.Min(_onSideTime, 3f)) * dt;
         foreach (var b in _bones)
-            if (!b.IsDetached) b.Body.AngularVelocity += spine * (sign * 6f * dt);
+            if (!b.IsDetached) b.Body.AngularVelocity += spine * (sign * push);
     }
 
     /// <summary>The standing rig follows the ground; with no ground under it, or the hips shoved far away, the body falls.</summary>

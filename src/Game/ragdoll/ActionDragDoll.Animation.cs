@@ -30,11 +30,7 @@ public partial class ActionDragDoll
     {
         var a = DollAnimator;
         if (a == null) return;
-        a.SetBool(ParamDragging, false);
-        a.SetBool(ParamWalking, false);
-        a.SetBool(ParamShoot, false);
-        a.SetBool(ParamImpact, false);
-        a.SetBool(ParamHandAtk, false);
+        Clear(a, ParamDragging, ParamWalking, ParamShoot, ParamImpact, ParamHandAtk);
         a.Enabled = true;
         a.Play("Idle", 0, 0f);
     }
@@ -43,10 +39,7 @@ public partial class ActionDragDoll
     {
         var a = DollAnimator;
         if (a == null) return;
-        a.SetBool(ParamDragging, false);
-        a.SetBool(ParamImpact, false);
-        a.SetBool(ParamHandAtk, false);
-        a.SetBool(ParamShoot, false);
+        Clear(a, ParamDragging, ParamImpact, ParamHandAtk, ParamShoot);
         a.Enabled = true;
         a.SetBool(ParamWalking, true);
     }
@@ -63,18 +56,14 @@ public partial class ActionDragDoll
     public void ResetValueAnim()
     {
         var a = DollAnimator;
-        if (a == null) return;
-        a.SetBool(ParamDragging, false);
-        a.SetBool(ParamWalking, false);
+        if (a != null) Clear(a, ParamDragging, ParamWalking);
     }
 
     public void SetAnimShoot()
     {
         var a = DollAnimator;
         if (a == null) return;
-        ResetValueAnim();
-        a.SetBool(ParamImpact, false);
-        a.SetBool(ParamHandAtk, false);
+        Clear(a, ParamDragging, ParamWalking, ParamImpact, ParamHandAtk);
         a.Enabled = true;
         a.SetBool(ParamShoot, true);
     }
@@ -83,9 +72,7 @@ public partial class ActionDragDoll
     {
         var a = DollAnimator;
         if (a == null) return;
-        ResetValueAnim();
-        a.SetBool(ParamHandAtk, false);
-        a.SetBool(ParamShoot, false);
+        Clear(a, ParamDragging, ParamWalking, ParamHandAtk, ParamShoot);
         a.Enabled = true;
         a.SetInteger(ParamStabbingType, Runtime.Random.Range(0, 2));
         a.SetBool(ParamImpact, true);
@@ -95,10 +82,13 @@ public partial class ActionDragDoll
     {
         var a = DollAnimator;
         if (a == null) return;
-        ResetValueAnim();
-        a.SetBool(ParamImpact, false);
-        a.SetBool(ParamShoot, false);
+        Clear(a, ParamDragging, ParamWalking, ParamImpact, ParamShoot);
         a.Enabled = true;
         a.SetBool(ParamHandAtk, true);
+    }
+
+    private static void Clear(Engine.Animation.Animator a, params string[] bools)
+    {
+        foreach (var name in bools) a.SetBool(name, false);
     }
 }

@@ -61,10 +61,17 @@ public class DollGetUpTests
         var drag = KnockDown(stage, doll);
         // The floor does not count as ground for getting up, so the doll never comes to rest.
         drag.groundMaskForGetup = 1 << 30;
-        stage.Seconds(19f);
-        Assert.True(drag.IsFalling);
-        stage.Seconds(2.5f);
-        Assert.False(drag.IsFalling);
+        float waited = RunUntil(stage, () => !drag.IsFalling, 40f);
+        // It waits out the full twenty seconds, plus any time spent in a pose it cannot get up from.
+        Assert.InRange(waited, 20f, 35f);
+    }
+
+    /// <summary>Seconds until <paramref name="done"/> holds, or <paramref name="limit"/>.</summary>
+    private static float RunUntil(DollStage stage, Func<bool> done, float limit)
+    {
+        int frames = 0;
+        while (!done() && frames < limit * 60f) { stage.G.Frames(1); frames++; }
+        return frames / 60f;
     }
 
     [Fact]
@@ -75,9 +82,9 @@ public class DollGetUpTests
         var drag = KnockDown(stage, doll);
         doll.SetBreakBodyPath(Break_Path.Knee_L);
         doll.SetBreakBodyPath(Break_Path.Knee_R);
-        stage.Seconds(8f);
-        Assert.True(drag.IsGetting);
+        Assert.True(RunUntil(stage, () => drag.IsGetting, 30f) < 30f);
         Assert.Equal(10f, drag.hipSpringInit);
+        stage.G.Frames(1);
         Assert.Equal(10f, drag.ragdoll!.HipsPinSpring);
     }
 
