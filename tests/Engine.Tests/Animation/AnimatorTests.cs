@@ -186,4 +186,23 @@ public class AnimatorTests
         Assert.Contains(f.T.Lines, l => l.Message.Contains("'Missing'"));
         Assert.Contains(f.T.Lines, l => l.Message.Contains("'Nowhere'"));
     }
+
+    [Fact]
+    public void An_override_clip_plays_over_the_states_by_its_weight()
+    {
+        using var f = new AnimatorFixture();
+        f.State("Idle", 0f);
+        f.Start();
+        f.Step(0f);
+        var getUp = AnimatorFixture.Hold("GetUp", 80f);
+        f.Animator.SetOverride(getUp, 1f);
+        f.Step();
+        Assert.Equal(80f, f.Angle, 1);
+        f.Animator.SetOverride(getUp, 0.5f);
+        f.Step();
+        Assert.Equal(40f, f.Angle, 1);
+        f.Animator.SetOverride(null, 1f);
+        f.Step();
+        Assert.Equal(0f, f.Angle, 1);
+    }
 }

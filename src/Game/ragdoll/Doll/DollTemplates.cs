@@ -71,6 +71,8 @@ public static class DollTemplates
         var animator = animated.AddComponent<Animator>();
         animator.Controller = controller;
         animator.EventTarget = root;
+        // The attack clips' events land here; the doll AI arms the striking hand or foot.
+        doll.ragdollAnimTrigger = root.AddComponent<RagdollAnimTrigger>();
         kit.Animator = animator;
         doll.animator = animator;
 
