@@ -63,6 +63,7 @@ try
     App.Gallery.VoxelGallery.Register(runtime);
     App.Gallery.DestructionTest.Register(runtime);
     App.Gallery.EffectsGallery.Register(runtime);
+    App.Gallery.DollGallery.Register(runtime);
     // The sandbox is the first scene until the loading scene exists.
     string startScene = cl.Scene ?? SceneName.Sandbox;
     if (!runtime.Scenes.Exists(startScene))

@@ -254,6 +254,15 @@ public sealed class Runtime : IDisposable
         Lifecycle.FlushDestroyed();
     }
 
+    /// <summary>
+    /// Destroys every object, persistent ones included, so their destroy steps run and nothing
+    /// outside this runtime keeps a live reference into it.
+    /// </summary>
+    private void TearDown()
+    {
+        foreach (var root in Scenes.AllRoots().ToList()) Lifecycle.DestroyNow(root);
+    }
+
     /// <summary>Raises the quit notice, writes stored settings and releases the window.</summary>
     public void Shutdown()
     {
@@ -263,6 +272,7 @@ public sealed class Runtime : IDisposable
 
     public void Dispose()
     {
+        TearDown();
         Audio.Dispose();
         Presentation.Dispose();
     }

@@ -26,6 +26,7 @@ public static class GameBootstrap
     private static void RegisterTemplates(Runtime runtime)
     {
         Zorvik.Props.PropTemplates.Register(runtime);
+        Zorvik.Ragdoll.Doll.DollTemplates.Register(runtime);
         Zorvik.Voxel.VoxelTemplates.Register(runtime);
         Zorvik.Ragdoll.EffectTemplates.Register(runtime);
     }

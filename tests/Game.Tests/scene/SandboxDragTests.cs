@@ -17,12 +17,18 @@ public class SandboxDragTests
         GameBootstrap.Start(rt);
         rt.Scenes.LoadNow(SceneName.Sandbox);
         g.Frames(2);
-        var crate = SandboxCommands.Spawn(rt, "crate", ScriptPlayer.ToPixels(rt, 0.35f, 0.55f))!;
+        var crate = SandboxCommands.Spawn(rt, "crate", ScriptPlayer.ToPixels(rt, 0.5f, 0.55f))!;
         g.Frames(90);
         var start = crate.Transform.Position;
         var cam = Camera.FindMain(rt)!;
         var screen = cam.WorldToScreen(start, rt.ScreenSize)!.Value;
         var at = new Vector2(screen.X, screen.Y);
+        // The item list opens with the scene; a tap on the play area closes it first.
+        var empty = ScriptPlayer.ToPixels(rt, 0.8f, 0.3f);
+        rt.Input.SetFinger(0, true, empty);
+        g.Frames(2);
+        rt.Input.SetFinger(0, false, empty);
+        g.Frames(30);
         rt.Input.SetFinger(0, true, at);
         g.Frames(3);
         for (int i = 1; i <= 30; i++) { rt.Input.MoveFinger(0, at + new Vector2(i * 12, 4 * i)); g.Frames(1); }

@@ -16,7 +16,7 @@ public class SandboxSceneTests
         GameBootstrap.Start(rt);
         rt.Scenes.LoadNow(SceneName.Sandbox);
         g.Frames(2);
-        var spawned = new[] { ("wooden_crate_voxel", 0.35f), ("barrel_voxel", 0.6f) }
+        var spawned = new[] { ("wooden_crate_voxel", 0.45f), ("barrel_voxel", 0.65f) }
             .Select(s => SandboxCommands.Spawn(rt, s.Item1, ScriptPlayer.ToPixels(rt, s.Item2, 0.3f))!)
             .ToList();
         Assert.All(spawned, Assert.NotNull);

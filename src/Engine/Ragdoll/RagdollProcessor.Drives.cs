@@ -1,0 +1,184 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.Physics;
+
+namespace Engine.Ragdoll;
+
+public sealed partial class RagdollProcessor
+{
+    // Response times of the pulls: how soon an error would close at full strength.
+    private const float MuscleResponse = 0.035f;
+    private const float PinResponse = 0.1f;
+    private const float BlendResponse = 0.2f;
+    private const float MaxMuscleSpin = 25f;
+    private const float MaxPinSpeed = 6f;
+    private const float PostureHold = 0.12f;
+    private float _onSideTime;
+
+    /// <summary>Share of the gap a joint spring closes each step: 7000 gives seven tenths, 50000 nearly all.</summary>
+    internal static float SpringGain(float spring) => spring <= 0f || !float.IsFinite(spring) ? 0f : spring / (spring + 3000f);
+
+    /// <summary>Share of the hips pin: 20000 holds firmly, 10 (a doll without legs) hardly at all.</summary>
+    internal static float PinGain(float spring) => spring <= 0f || !float.IsFinite(spring) ? 0f : MathF.Min(0.8f, spring / (spring + 9000f));
+
+    /// <summary>Rotation that takes <paramref name="from"/> to <paramref name="to"/>, as an axis times its angle in radians.</summary>
+    internal static Vector3 RotationError(Quaternion from, Quaternion to)
+    {
+        var e = SafeMath.Normalize(to * Quaternion.Conjugate(from));
+        if (e.W < 0f) e = -e;
+        float angle = 2f * MathF.Acos(Math.Clamp(e.W, -1f, 1f));
+        return SafeMath.Normalize(new Vector3(e.X, e.Y, e.Z)) * angle;
+    }
+
+    private float ArmForce(RagdollBone b) => b.Side switch
+    {
+        LimbSide.LeftArm => LeftArmForce,
+        LimbSide.RightArm => RightArmForce,
+        _ => 1f,
+    };
+
+    /// <summary>Each joint turns its bone towards the animated local rotation; parent and child share the change by mass.</summary>
+    private void DriveMuscles()
+    {
+        float gain = SpringGain(JointSpring) * SafeMath.Clamp01(MusclePower);
+        if (gain <= 0f) return;
+        bool pinned = !FreeFall && PinGain(HipsPinSpring) > 0.3f;
+        foreach (var b in _bones)
+        {
+            var p = b.Parent;
+            if (p == null || b.Animated == null || b.IsDetached || b.Body.IsKinematic) continue;
+            float s = SafeMath.Clamp01(gain * ArmForce(b));
+            if (s <= 0f) continue;
+            Quaternion animatedLocal = b.Animated.LocalRotation;
+            Quaternion goal = SafeMath.Normalize(p.Transform.Rotation * animatedLocal);
+            Vector3 error = RotationError(b.Transform.Rotation, goal);
+            Vector3 wChild = b.Body.AngularVelocity, wParent = p.Body.AngularVelocity;
+            Vector3 desired = SafeMath.ClampMagnitude(error / MuscleResponse, MaxMuscleSpin);
+            Vector3 change = (desired - (wChild - wParent)) * s;
+            if (pinned) { TurnSubtree(b, change); continue; }
+            float mc = b.Body.Mass, mp = p.Body.IsKinematic ? float.PositiveInfinity : p.Body.Mass;
+            float childShare = float.IsInfinity(mp) ? 1f : mp / (mc + mp);
+            b.Body.AngularVelocity = wChild + change * childShare;
+            if (!float.IsInfinity(mp)) p.Body.AngularVelocity = wParent - change * (1f - childShare);
+        }
+    }
+
+    /// <summary>
+    /// Turns a bone and everything hanging from it as one piece about its joint. Turning the bone alone would be
+    /// shared out through the joints to the heavier limbs below it, and a standing torso would fold under gravity.
+    /// </summary>
+    private void TurnSubtree(RagdollBone bone, Vector3 change)
+    {
+        Vector3 joint = bone.Transform.Position;
+        foreach (var d in Subtree(bone))
+        {
+            if (d.IsBroken || d.Body.IsKinematic) continue;
+            d.Body.AngularVelocity += change;
+            d.Body.Velocity += Vector3.Cross(change, d.Body.WorldCenterOfMass - joint);
+        }
+    }
+
+    private IEnumerable<RagdollBone> Subtree(RagdollBone bone)
+    {
+        yield return bone;
+        foreach (var c in bone.Children)
+            if (!c.IsBroken)
+                foreach (var d in Subtree(c)) yield return d;
+    }
+
+    /// <summary>
+    /// Holds the pelvis at the animated pelvis pose and carries the body's weight, so the doll stands and walks.
+    /// The correction moves every attached bone as one piece about the pelvis; pulling the pelvis alone would be
+    /// shared out through the joints and leave the body sagging.
+    /// </summary>
+    private void PinHips()
+    {
+        var pelvis = Pelvis;
+        if (pelvis?.Animated == null || pelvis.IsDetached || pelvis.Body.IsKinematic) return;
+        float s = PinGain(HipsPinSpring) * GetUpPinRamp;
+        if (s <= 0f) return;
+        var body = pelvis.Body;
+        float dt = Runtime.Time.FixedDeltaTime;
+        Vector3 toTarget = pelvis.Animated.Position - pelvis.Transform.Position;
+        Vector3 desired = SafeMath.ClampMagnitude(toTarget / PinResponse, MaxPinSpeed);
+        // Cancel this step's gravity in proportion, or the pin sags under the body's weight.
+        Vector3 lift = -Runtime.PhysicsWorld().Gravity * dt * s;
+        Vector3 dv = (desired - body.Velocity) * s + lift;
+        Vector3 turn = SafeMath.ClampMagnitude(RotationError(pelvis.Transform.Rotation, pelvis.Animated.Rotation) / PinResponse, MaxMuscleSpin);
+        Vector3 dw = (turn - body.AngularVelocity) * s;
+        Vector3 centre = body.WorldCenterOfMass;
+        foreach (var b in _bones)
+        {
+            if (b.IsDetached || b.Body.IsKinematic) continue;
+            b.Body.AngularVelocity += dw;
+            b.Body.Velocity += dv + Vector3.Cross(dw, b.Body.WorldCenterOfMass - centre);
+        }
+    }
+
+    /// <summary>Below a ragdolled blend of one, every attached bone is steered onto its animated twin.</summary>
+    private void PullTowardsAnimation()
+    {
+        // A standing body also keeps a light hold on the whole pose, so a long chain of joints does not drift.
+        float hold = FreeFall ? 0f : PostureHold * PinGain(HipsPinSpring) / 0.8f;
+        float k = MathF.Max(SafeMath.Clamp01(1f - RagdolledBlend), hold);
+        if (k <= 0f) return;
+        foreach (var b in _bones)
+        {
+            if (b.Animated == null || b.IsDetached || b.Body.IsKinematic) continue;
+            Vector3 v = SafeMath.ClampMagnitude((b.Animated.Position - b.Transform.Position) / BlendResponse, MaxPinSpeed);
+            b.Body.Velocity = Vector3.Lerp(b.Body.Velocity, v, k);
+            Vector3 w = SafeMath.ClampMagnitude(RotationError(b.Transform.Rotation, b.Animated.Rotation) / BlendResponse, MaxMuscleSpin);
+            b.Body.AngularVelocity = Vector3.Lerp(b.Body.AngularVelocity, w, k);
+        }
+    }
+
+    /// <summary>While the body is loose the animated rig rides along with it, so the animation is at hand when it stands again.</summary>
+    private void FollowPelvisWithRoot()
+    {
+        var pelvis = Pelvis;
+        if (AnimatedRoot == null || pelvis?.Animated == null || pelvis.IsDetached) return;
+        Vector3 offset = pelvis.Animated.Position - AnimatedRoot.Position;
+        Vector3 target = pelvis.Transform.Position - offset;
+        if (SafeMath.IsFinite(target)) AnimatedRoot.Position = target;
+    }
+
+    /// <summary>
+    /// A body lying balanced on its side is tipped onto its back or front, where it can get up; the longer it
+    /// stays on its side, the harder the tip, so arms in the way cannot hold it there for good.
+    /// </summary>
+    private void RollOffSide(float dt)
+    {
+        var pelvis = Pelvis;
+        if (pelvis == null || pelvis.IsDetached || CanGetUp(null, allowSide: false)) { _onSideTime = 0f; return; }
+        if (SpineVelocity.Length() > 0.3f) return;
+        _onSideTime += dt;
+        Vector3 spine = Chest != null ? SafeMath.Normalize(Chest.Transform.Position - pelvis.Transform.Position) : pelvis.Transform.Up;
+        float sign = Vector3.Dot(pelvis.Transform.Forward, -Vector3.UnitZ) >= 0f ? 1f : -1f;
+        float push = (6f + 12f * MathF.Min(_onSideTime, 3f)) * dt;
+        foreach (var b in _bones)
+            if (!b.IsDetached) b.Body.AngularVelocity += spine * (sign * push);
+    }
+
+    /// <summary>The standing rig follows the ground; with no ground under it, or the hips shoved far away, the body falls.</summary>
+    private void KeepStanding(float dt)
+    {
+        var pelvis = Pelvis;
+        if (GroundMask == 0 || AnimatedRoot == null || pelvis?.Animated == null || pelvis.IsDetached) return;
+        if (Vector3.Distance(pelvis.Transform.Position, pelvis.Animated.Position) > KnockOverDistance) { SwitchFreeFall(true); return; }
+        Vector3 root = AnimatedRoot.Position;
+        bool found = false;
+        float groundY = 0f;
+        foreach (var h in Runtime.PhysicsWorld().RaycastAll(root + Vector3.UnitY * 0.6f, -Vector3.UnitY, 1.0f, GroundMask))
+        {
+            if (h.Rigidbody != null && FindBone(h.Rigidbody) != null) continue;
+            found = true;
+            groundY = h.Point.Y;
+            break;
+        }
+        if (!found) { SwitchFreeFall(true); return; }
+        // Steps up are taken at once; stepping down eases so a small dip does not drop the hips.
+        float y = groundY > root.Y ? groundY : SafeMath.MoveTowards(root.Y, groundY, 2f * dt);
+        AnimatedRoot.Position = new Vector3(root.X, y, root.Z);
+    }
+}
