@@ -69,23 +69,18 @@ public class VoxelBenchmarks
     public int FastMesh() => Mesh(new MeshBuilderParallel(), b => b.StartMeshDrawing(_grid, _jobs, parallel: true, _pool));
 
     /// <summary>The job up to the quads only; the arrays are not written.</summary>
-    private static int Quads<T>(T builder, Action<T> start) where T : VoxelMeshBuilderBase
-    {
-        using (builder)
-        {
-            builder.WriteArraysInJob = false;
-            start(builder);
-            return builder.QuadCount;
-        }
-    }
+    private static int Quads<T>(T builder, Action<T> start) where T : VoxelMeshBuilderBase => Build(builder, start, meshToo: false);
 
     /// <summary>The whole build as the game runs it: quads and mesh arrays, in the job.</summary>
-    private static int Mesh<T>(T builder, Action<T> start) where T : VoxelMeshBuilderBase
+    private static int Mesh<T>(T builder, Action<T> start) where T : VoxelMeshBuilderBase => Build(builder, start, meshToo: true);
+
+    private static int Build<T>(T builder, Action<T> start, bool meshToo) where T : VoxelMeshBuilderBase
     {
         using (builder)
         {
+            builder.WriteArraysInJob = meshToo;
             start(builder);
-            return builder.GetVoxelObject().QuadCount;
+            return meshToo ? builder.GetVoxelObject().QuadCount : builder.QuadCount;
         }
     }
 

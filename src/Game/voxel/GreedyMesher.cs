@@ -35,7 +35,6 @@ public static class GreedyMesher
         var pool = new MeshingPool();
         using var run = new MeshingRun(MeshingInput.From(blocks, size, pool), pool, new[] { (0, SliceCount(size)) });
         run.MeshAll(parallel: false, workers: 1);
-        var palette = run.Palette;
-        run.ForEachQuad(q => sink.Emit(q.ToMeshQuad(palette)));
+        foreach (var quad in run.ToMeshQuads()) sink.Emit(quad);
     }
 }

@@ -7,14 +7,19 @@ namespace Zorvik.Voxel;
 /// </summary>
 public sealed class MeshingPool
 {
-    public const int ChunkLength = 2048;
+    // 96 KB: large enough for the large-object heap, so chunks are never copied by a collection.
+    public const int ChunkLength = 4096;
 
     private readonly Stack<PackedQuad[]> _chunks = new();
     private readonly List<int[]> _ints = new();
     private readonly int _maxChunks;
     private readonly int _maxIntArrays;
 
-    public MeshingPool(int maxRetainedChunks = 64, int maxRetainedIntArrays = 8)
+    /// <param name="maxRetainedChunks">
+    /// The default keeps up to 48 MB of chunks: only an object that needed that many keeps them,
+    /// and its mesh arrays are nine times the size.
+    /// </param>
+    public MeshingPool(int maxRetainedChunks = 512, int maxRetainedIntArrays = 8)
     {
         _maxChunks = Math.Max(0, maxRetainedChunks);
         _maxIntArrays = Math.Max(0, maxRetainedIntArrays);

@@ -64,18 +64,13 @@ public sealed class MeshingRun : IDisposable
         _input = null;
     }
 
-    public void ForEachQuad(Action<PackedQuad> visit)
-    {
-        foreach (var list in _lists)
-            for (int c = 0; c < list.ChunkCount; c++)
-                foreach (var quad in list.Chunk(c)) visit(quad);
-    }
-
     public MeshQuad[] ToMeshQuads()
     {
         var quads = new MeshQuad[QuadCount];
         int n = 0;
-        ForEachQuad(q => quads[n++] = q.ToMeshQuad(Palette));
+        foreach (var list in _lists)
+            for (int c = 0; c < list.ChunkCount; c++)
+                foreach (var quad in list.Chunk(c)) quads[n++] = quad.ToMeshQuad(Palette);
         return quads;
     }
 
