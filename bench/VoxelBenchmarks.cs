@@ -12,8 +12,9 @@ namespace Bench;
 
 /// <summary>
 /// Greedy meshing against one quad per exposed face, on solid, random and checkerboard grids and
-/// on the game's own models. The Quads column gives each method's quad count. The 64³ rows of
-/// the builders (job, arrays and all) must stay under one 16 ms frame.
+/// on the game's own models. The Quads column gives each method's quad count. *Quads rows stop
+/// at the quads; *Mesh rows are the whole build, arrays and all, whose 64³ rows must stay under
+/// one 16 ms frame.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(QuadsConfig))]
@@ -21,6 +22,8 @@ public class VoxelBenchmarks
 {
     private VoxelData _grid = null!;
     private readonly JobSystem _jobs = new();
+    // Kept across builds, as a voxel object keeps its own for its rebuilds.
+    private readonly MeshingPool _pool = new();
 
     [ParamsSource(nameof(Grids))]
     public string Grid { get; set; } = "";
@@ -48,19 +51,37 @@ public class VoxelBenchmarks
     }
 
     [Benchmark]
-    public int SafeBuilderMesh()
-    {
-        using var builder = new MeshBuilderSafe();
-        builder.StartMeshDrawing(_grid, _jobs);
-        return builder.GetVoxelObject().QuadCount;
-    }
+    public int SafeQuads() => Quads(new MeshBuilderSafe(), b => b.StartMeshDrawing(_grid, _jobs, _pool));
 
     [Benchmark]
-    public int FastBuilderMesh()
+    public int NormalQuads() => Quads(new MeshBuilder(), b => b.StartMeshDrawing(_grid, _jobs, parallel: true, _pool));
+
+    [Benchmark]
+    public int FastQuads() => Quads(new MeshBuilderParallel(), b => b.StartMeshDrawing(_grid, _jobs, parallel: true, _pool));
+
+    [Benchmark]
+    public int SafeMesh() => Mesh(new MeshBuilderSafe(), b => b.StartMeshDrawing(_grid, _jobs, _pool));
+
+    [Benchmark]
+    public int NormalMesh() => Mesh(new MeshBuilder(), b => b.StartMeshDrawing(_grid, _jobs, parallel: true, _pool));
+
+    [Benchmark]
+    public int FastMesh() => Mesh(new MeshBuilderParallel(), b => b.StartMeshDrawing(_grid, _jobs, parallel: true, _pool));
+
+    /// <summary>The job up to the quads only; the arrays are not written.</summary>
+    private static int Quads<T>(T builder, Action<T> start) where T : VoxelMeshBuilderBase => Build(builder, start, meshToo: false);
+
+    /// <summary>The whole build as the game runs it: quads and mesh arrays, in the job.</summary>
+    private static int Mesh<T>(T builder, Action<T> start) where T : VoxelMeshBuilderBase => Build(builder, start, meshToo: true);
+
+    private static int Build<T>(T builder, Action<T> start, bool meshToo) where T : VoxelMeshBuilderBase
     {
-        using var builder = new MeshBuilderParallel();
-        builder.StartMeshDrawing(_grid, _jobs, parallel: true);
-        return builder.GetVoxelObject().QuadCount;
+        using (builder)
+        {
+            builder.WriteArraysInJob = meshToo;
+            start(builder);
+            return meshToo ? builder.GetVoxelObject().QuadCount : builder.QuadCount;
+        }
     }
 
     public static VoxelData MakeGrid(string name)

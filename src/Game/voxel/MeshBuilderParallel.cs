@@ -2,18 +2,26 @@ using Engine.Jobs;
 
 namespace Zorvik.Voxel;
 
-/// <summary>The Fast builder: one job iteration per face plane.</summary>
+/// <summary>The Fast builder: the planes in contiguous batches, a few per worker.</summary>
 public sealed class MeshBuilderParallel : BoundedMeshBuilder
 {
-    public const int BatchSize = 64;
+    /// <summary>Batches per worker: enough to even out planes of unequal cost.</summary>
+    public const int BatchesPerWorker = 3;
 
-    /// <param name="parallel">Spread the planes over workers in batches; otherwise run them in order on one worker.</param>
-    public void StartMeshDrawing(VoxelData chunk, JobSystem jobs, bool parallel) =>
-        StartBounded(chunk, (blocks, size, quads) =>
-        {
-            int slices = GreedyMesher.SliceCount(size);
-            return parallel
-                ? jobs.ScheduleParallelFor(slices, BatchSize, s => GreedyMesher.SweepSlice(blocks, size, s, quads))
-                : jobs.Schedule(() => { for (int s = 0; s < slices; s++) GreedyMesher.SweepSlice(blocks, size, s, quads); });
-        });
+    /// <summary>Below this many cells one batch beats the cost of spreading out.</summary>
+    public const int MinCellsToSplit = 16 * 16 * 16;
+
+    /// <param name="parallel">Spread the batches over workers; otherwise run them in order on one worker.</param>
+    /// <param name="pool">Buffers to reuse between builds; a fresh pool when none.</param>
+    public void StartMeshDrawing(VoxelData chunk, JobSystem jobs, bool parallel, MeshingPool? pool = null) =>
+        Begin(chunk, jobs, parallel, pool);
+
+    protected override (int First, int End)[] Ranges(Int3 size, int workers)
+    {
+        int slices = GreedyMesher.SliceCount(size);
+        int batches = (long)size.x * size.y * size.z < MinCellsToSplit ? 1 : Math.Clamp(workers * BatchesPerWorker, 1, slices);
+        var ranges = new (int, int)[batches];
+        for (int b = 0; b < batches; b++) ranges[b] = ((int)((long)slices * b / batches), (int)((long)slices * (b + 1) / batches));
+        return ranges;
+    }
 }

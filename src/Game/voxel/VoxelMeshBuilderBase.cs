@@ -3,52 +3,80 @@ using Engine.Jobs;
 namespace Zorvik.Voxel;
 
 /// <summary>
-/// What every builder shares: a job on the worker pool over its own copy of the grid, polled by
-/// the main thread and read only after it has completed.
+/// What every builder shares: one job on the worker pool over its own copy of the grid, which
+/// meshes the plane ranges and then writes the mesh arrays, both spread over workers when the
+/// builder runs parallel. The main thread polls it and reads the result only after completion.
 /// </summary>
 public abstract class VoxelMeshBuilderBase : IDisposable
 {
     private JobHandle? _handle;
+    private MeshingRun? _run;
+    private VoxelMeshData? _mesh;
+    private MeshQuad[]? _quads;
+    private bool _parallel;
+    private int _workers = 1;
 
-    protected TempBlock[]? Blocks { get; private set; }
-    protected Int3 Size { get; private set; }
     public bool IsDisposed { get; private set; }
+    protected Int3 Size { get; private set; }
 
-    protected void Begin(VoxelData chunk, Func<JobHandle> schedule)
+    /// <summary>
+    /// Write the mesh arrays inside the job (the default), so the main thread only picks them up.
+    /// Off: the job stops at the quads and <see cref="GetVoxelObject"/> writes the arrays.
+    /// </summary>
+    public bool WriteArraysInJob { get; set; } = true;
+
+    /// <summary>Plane ranges of [0, SliceCount) in order, one quad list each.</summary>
+    protected abstract (int First, int End)[] Ranges(Int3 size, int workers);
+
+    protected void Begin(VoxelData chunk, JobSystem jobs, bool parallel, MeshingPool? pool)
     {
         if (_handle != null) throw new InvalidOperationException("a builder draws one mesh; make a new one per build");
-        Blocks = GreedyMesher.CullVoxels(chunk);
+        pool ??= new MeshingPool();
         Size = chunk.Size;
-        _handle = schedule();
+        _parallel = parallel;
+        _workers = jobs.WorkerCount;
+        // The copy is taken here, on the caller's thread: destruction may carve the grid meanwhile.
+        var run = new MeshingRun(MeshingInput.From(chunk, pool), pool, Ranges(chunk.Size, _workers));
+        _run = run;
+        bool writeArrays = WriteArraysInJob;
+        _handle = jobs.Schedule(() =>
+        {
+            run.MeshAll(parallel, _workers);
+            run.ReleaseInput();
+            if (writeArrays) _mesh = run.WriteArrays(parallel, _workers);
+        });
     }
 
     /// <summary>The job has finished (or was never started).</summary>
     public bool IsCompleted() => _handle == null || _handle.IsCompleted;
 
-    /// <summary>Waits for the job, drops the input copy and returns the mesh. A job's exception is rethrown here.</summary>
-    public VoxelMeshData GetVoxelObject()
-    {
-        Complete();
-        Blocks = null;
-        return BuildMesh();
-    }
+    /// <summary>Waits for the job and returns the mesh. A job's exception is rethrown here.</summary>
+    public VoxelMeshData GetVoxelObject() => BuildMesh();
 
     public VoxelMeshData BuildMesh()
     {
         Complete();
-        return VoxelMeshData.FromQuads(GetQuads());
+        if (_run == null) return VoxelMeshData.Empty;
+        return _mesh ??= _run.WriteArrays(_parallel, _workers);
     }
 
     /// <summary>The finished quads; waits for the job first.</summary>
     public ReadOnlySpan<MeshQuad> GetQuads()
     {
         Complete();
-        return Quads;
+        if (_run == null) return default;
+        return _quads ??= _run.ToMeshQuads();
     }
 
-    protected abstract ReadOnlySpan<MeshQuad> Quads { get; }
-
-    protected abstract void ReleaseOutput();
+    /// <summary>Quads the job produced; waits for it first.</summary>
+    public int QuadCount
+    {
+        get
+        {
+            Complete();
+            return _run?.QuadCount ?? 0;
+        }
+    }
 
     private void Complete()
     {
@@ -59,13 +87,14 @@ public abstract class VoxelMeshBuilderBase : IDisposable
     public void Dispose()
     {
         if (IsDisposed) return;
-        // Wait even for a faulted job: its workers must be off the buffers before they are released.
+        // Wait even for a faulted job: its workers must be off the buffers before they go back to the pool.
         try { _handle?.Complete(); }
         catch (Exception) { }
         _handle?.Dispose();
         IsDisposed = true;
-        Blocks = null;
-        ReleaseOutput();
+        _run?.Dispose();
+        _run = null;
+        _quads = null;
         GC.SuppressFinalize(this);
     }
 }

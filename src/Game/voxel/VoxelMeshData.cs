@@ -15,28 +15,29 @@ public sealed class VoxelMeshData
 
     private static readonly Vector2[] QuadUvs = { new(0, 0), new(0, 1), new(1, 0), new(1, 1) };
 
-    private VoxelMeshData(Vector3[] vertices, Vector3[] normals, Vector4[] colors, Vector2[] uvs, int[] indices)
+    private Vector2[]? _uvs;
+
+    internal VoxelMeshData(Vector3[] vertices, Vector3[] normals, Rgba[] colors, int[] indices, Vector3 boundsMin, Vector3 boundsMax)
     {
         Vertices = vertices;
         Normals = normals;
         Colors = colors;
-        Uvs = uvs;
         Indices = indices;
-        if (vertices.Length == 0) return;
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        foreach (var p in vertices) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
-        BoundsMin = min;
-        BoundsMax = max;
+        BoundsMin = boundsMin;
+        BoundsMax = boundsMax;
     }
+
+    public static VoxelMeshData Empty => new(Array.Empty<Vector3>(), Array.Empty<Vector3>(), Array.Empty<Rgba>(), Array.Empty<int>(), default, default);
 
     public Vector3[] Vertices { get; }
     public Vector3[] Normals { get; }
-    public Vector4[] Colors { get; }
-    public Vector2[] Uvs { get; }
+    public Rgba[] Colors { get; }
     public int[] Indices { get; }
     public Vector3 BoundsMin { get; }
     public Vector3 BoundsMax { get; }
+
+    /// <summary>The unit square on every quad; made on first use, since the engine mesh does not take them.</summary>
+    public Vector2[] Uvs => _uvs ??= MakeUvs(QuadCount);
 
     public int QuadCount => Vertices.Length / 4;
 
@@ -48,35 +49,35 @@ public sealed class VoxelMeshData
 
     public static VoxelMeshData FromQuads(ReadOnlySpan<MeshQuad> quads)
     {
-        int count = quads.Length;
-        var vertices = new Vector3[count * 4];
-        var normals = new Vector3[count * 4];
-        var colors = new Vector4[count * 4];
-        var uvs = new Vector2[count * 4];
-        var indices = new int[count * 6];
-        for (int q = 0; q < count; q++)
+        if (quads.Length == 0) return Empty;
+        var palette = new List<Vector4> { default };
+        var packed = new PackedQuad[quads.Length];
+        for (int q = 0; q < quads.Length; q++)
         {
-            var quad = quads[q];
-            int b = q * 4, t = q * 6, n = quad.mask.normal;
-            vertices[b] = quad.bottomLeft;
-            vertices[b + 1] = quad.bottomRight;
-            vertices[b + 2] = quad.topLeft;
-            vertices[b + 3] = quad.topRight;
-            indices[t] = b;
-            indices[t + 1] = b + 2 - n;
-            indices[t + 2] = b + 2 + n;
-            indices[t + 3] = b + 3;
-            indices[t + 4] = b + 1 + n;
-            indices[t + 5] = b + 1 - n;
-            var normal = quad.OutwardNormal;
-            for (int k = 0; k < 4; k++)
-            {
-                normals[b + k] = normal;
-                colors[b + k] = quad.mask.color;
-                uvs[b + k] = QuadUvs[k];
-            }
+            palette.Add(quads[q].mask.color);
+            packed[q] = Pack(quads[q], q + 1);
         }
-        return new VoxelMeshData(vertices, normals, colors, uvs, indices);
+        var colors = palette.Select(c => new Rgba(c.X, c.Y, c.Z, c.W)).ToArray();
+        var arrays = new MeshArrays(quads.Length);
+        var (min, max) = arrays.Write(packed, 0, colors);
+        return arrays.ToMeshData(min, max);
+    }
+
+    private static PackedQuad Pack(in MeshQuad quad, int colorId)
+    {
+        int d = quad.Axis, u = (d + 1) % 3, v = (d + 2) % 3;
+        var bl = quad.bottomLeft;
+        var size = quad.topRight - bl;
+        int side = quad.mask.normal > 0 ? 1 : 0;
+        return new PackedQuad((int)MathF.Round(bl[d] + 0.5f), (int)MathF.Round(bl[u] + 0.5f), (int)MathF.Round(bl[v] + 0.5f),
+            (int)MathF.Round(size[u]), (int)MathF.Round(size[v]), ((colorId << 1 | side) << 2) | d);
+    }
+
+    private static Vector2[] MakeUvs(int quads)
+    {
+        var uvs = new Vector2[quads * 4];
+        for (int i = 0; i < uvs.Length; i++) uvs[i] = QuadUvs[i & 3];
+        return uvs;
     }
 
     /// <summary>
@@ -94,22 +95,24 @@ public sealed class VoxelMeshData
             int v0 = first * 4, vn = quads * 4;
             var indices = new int[quads * 6];
             for (int i = 0; i < indices.Length; i++) indices[i] = Indices[first * 6 + i] - v0;
-            parts.Add(new VoxelMeshData(Vertices.AsSpan(v0, vn).ToArray(), Normals.AsSpan(v0, vn).ToArray(),
-                Colors.AsSpan(v0, vn).ToArray(), Uvs.AsSpan(v0, vn).ToArray(), indices));
+            var vertices = Vertices.AsSpan(v0, vn).ToArray();
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var p in vertices) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+            parts.Add(new VoxelMeshData(vertices, Normals.AsSpan(v0, vn).ToArray(), Colors.AsSpan(v0, vn).ToArray(), indices, min, max));
         }
         return parts;
     }
 
     /// <summary>
     /// An engine mesh of this data, vertex-coloured, with 32-bit indices: the window backend cuts
-    /// it into 16-bit chunks on upload, so a mesh of any size draws whole.
+    /// it into 16-bit chunks on upload, so a mesh of any size draws whole. The mesh takes these
+    /// arrays as they are, without a copy.
     /// </summary>
     public Mesh ToMesh(string name)
     {
         var mesh = new Mesh(name);
-        var colors = new Rgba[Colors.Length];
-        for (int i = 0; i < colors.Length; i++) colors[i] = new Rgba(Colors[i].X, Colors[i].Y, Colors[i].Z, Colors[i].W);
-        string? error = mesh.SetData(Vertices, Normals, colors, Indices);
+        string? error = mesh.SetData(Vertices, Normals, Colors, Indices);
         if (error != null) throw new InvalidOperationException(error);
         return mesh;
     }

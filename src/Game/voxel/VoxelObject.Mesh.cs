@@ -9,6 +9,9 @@ public sealed partial class VoxelObject
 {
     private VoxelMeshBuilderBase? _builder;
 
+    // Quad chunks and grid copies kept for this object's rebuilds.
+    private readonly MeshingPool _meshPool = new();
+
     /// <summary>The last mesh routine, stopped before a rebuild starts.</summary>
     public Routine? recalculationI;
 
@@ -22,7 +25,7 @@ public sealed partial class VoxelObject
     public IEnumerator CreateVoxelMesh(MeshFilter filter, bool forceSafe)
     {
         if (data == null) yield break;
-        var builder = VoxelMeshBuilders.Start(generationType, forceSafe, data, Runtime.Jobs, scheduleParallel);
+        var builder = VoxelMeshBuilders.Start(generationType, forceSafe, data, Runtime.Jobs, scheduleParallel, _meshPool);
         if (builder != null)
         {
             _builder = builder;
