@@ -24,7 +24,7 @@ public class DollDragTests
         {
             GameBootstrap.Start(Rt);
             Rt.Scenes.LoadNow(SceneName.Sandbox);
-            // Scene pieces built on worker threads settle first, so the doll lands the same way every run.
+            // The scene settles first, so the spawn ray meets the same ground every run.
             G.Frames(60);
             var doll = SandboxCommands.Spawn(Rt, "doll_human", ScriptPlayer.ToPixels(Rt, 0.6f, 0.7f))!;
             Drag = doll.GetComponent<RagdollController>()!.GetActionDragDoll!;
@@ -42,6 +42,7 @@ public class DollDragTests
                 G.Frames(1);
                 stood = Drag.Initialized && !Drag.IsFalling && !Drag.IsGetting ? stood + 1 : 0;
             }
+            Assert.True(stood >= 60, "the spawned doll never stood");
             StandingPelvis = Pelvis;
             StandingPelvisY = StandingPelvis.Y;
         }
