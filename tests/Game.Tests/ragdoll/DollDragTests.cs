@@ -1,8 +1,10 @@
 using System.Numerics;
+using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scripting;
 using Zorvik.Action;
 using Zorvik.Controller;
+using Zorvik.Data;
 using Zorvik.Ragdoll;
 using Zorvik.Ragdoll.Doll;
 using Zorvik.Utils;
@@ -155,5 +157,86 @@ public class DollDragTests
         s.Frames(2);
         Assert.Null(joint.ConnectedBody);
         Assert.False(joint.Enabled);
+    }
+
+    // A doll on a bare floor, handled through its limbs directly ------------------------------------
+
+    private static (DollStage Stage, ActionDragDoll Drag) StandingDoll()
+    {
+        var stage = new DollStage();
+        var doll = stage.Place(Vector3.Zero);
+        stage.Seconds(1f);
+        return (stage, doll.GetActionDragDoll!);
+    }
+
+    private static DraggerDoll Limb(ActionDragDoll drag, string name) =>
+        drag.ragdoll!.FindBone(name)!.GameObject.GetComponent<DraggerDoll>()!;
+
+    private static RaycastHit HitOn(DraggerDoll limb, Vector3 point) =>
+        new(limb.GetComponent<Collider>()!, point, Vector3.UnitY, 1f);
+
+    [Fact]
+    public void Every_limb_knows_its_doll_bone_id_and_weight()
+    {
+        var (stage, drag) = StandingDoll();
+        using var _ = stage;
+        Assert.Equal(drag.ragdoll!.Bones.Count, drag.lstBoneRagdoll.Count);
+        foreach (var limb in drag.lstBoneRagdoll)
+        {
+            Assert.Same(drag, limb.Parent);
+            Assert.Same(limb.GetBone!.Body, limb.GetRigidbody());
+            Assert.Equal(drag.ragdoll_id + "_" + limb.Name, limb.GetIdBone());
+            Assert.Equal(limb.GetBone.Body.Mass, limb.GetItemProperty!.weight_value);
+            Assert.Same(drag.GetAttachById(limb.GetIdBone()), limb.GetAttachBone);
+        }
+        var arm = Limb(drag, DollBodyPlan.LowerArmL);
+        arm.OnPropertyChange(Type_Change.Size, 9f, 1f);
+        Assert.NotEqual(9f, arm.GetRigidbody()!.Mass);
+        arm.OnPropertyChange(Type_Change.Weight, 3f, 1f);
+        Assert.Equal(3f, arm.GetRigidbody()!.Mass);
+        Assert.Equal(3f, arm.GetItemProperty!.weight_value);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Picking_a_limb_lets_the_body_go_limp_unless_the_limb_is_cut_off(bool cutOff)
+    {
+        var (stage, drag) = StandingDoll();
+        using var _ = stage;
+        var arm = Limb(drag, DollBodyPlan.LowerArmL);
+        if (cutOff) arm.GetBone!.Break();
+        arm.OnBeginDrag(HitOn(arm, arm.Transform.Position), Vector2.Zero);
+        stage.G.Frames(1);
+        Assert.True(drag.dragging, "a held limb, cut off or not, keeps the doll from getting up");
+        Assert.Equal(!cutOff, drag.IsFalling);
+        Assert.Equal(!cutOff, drag.is_play_anim);
+
+        arm.OnEndDrag(Vector2.Zero);
+        Assert.False(drag.dragging);
+        Assert.False(arm.wasDragging);
+    }
+
+    [Fact]
+    public void A_direct_pull_with_a_depth_change_starts_from_the_new_hit_but_keeps_the_finger_offset()
+    {
+        var (stage, drag) = StandingDoll();
+        using var _ = stage;
+        var cam = stage.Runtime.CreateObject("cam");
+        cam.Transform.Position = new Vector3(0f, 1f, -10f);
+        cam.AddComponent<Camera>();
+        var arm = Limb(drag, DollBodyPlan.LowerArmL);
+        var p = arm.Transform.Position;
+        var screen = cam.GetComponent<Camera>()!.WorldToScreen(p, stage.Runtime.ScreenSize)!.Value;
+        var s0 = new Vector2(screen.X, screen.Y);
+        arm.StartDrag(HitOn(arm, p), s0);
+        var origin = arm.dragStartScreenWPos;
+
+        var deeper = p + new Vector3(0f, 0f, 1f);
+        arm.OnDragging(s0 + new Vector2(80f, 0f), HitOn(arm, deeper), isChangeZ: true);
+        Assert.Equal(deeper, arm.dragStartPos);
+        Assert.Equal(origin, arm.dragStartScreenWPos);
+        Assert.True(arm.draggingMousePos.X > deeper.X + 0.1f, $"target {arm.draggingMousePos} from {deeper}");
+        Assert.True(arm.GetRigidbody()!.Velocity.X > 0f);
     }
 }
