@@ -90,6 +90,7 @@ public partial class ActionDragDoll : Component
     {
         var dragger = bone.GameObject.GetComponent<DraggerDoll>() ?? bone.GameObject.AddComponent<DraggerDoll>();
         var attach = GetAttachById(ragdoll_id + "_" + bone.GameObject.Name);
+        dragger.Initialize(this, bone, attach);
         lstBoneRagdoll.Add(dragger);
         _limbs.Add((bone, attach));
     }
