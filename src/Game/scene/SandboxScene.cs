@@ -19,6 +19,7 @@ public static class SandboxScene
     public const float CreationZ = 0f;
     public const float MinItemZ = -2f, MaxItemZ = 4f;
     public const float MinCameraZ = -16f, MaxCameraZ = -8f;
+    public const float WallThickness = 3f;
 
     public static void Register(Runtime runtime) => runtime.Scenes.Register(SceneName.Sandbox, Build);
 
@@ -76,15 +77,19 @@ public static class SandboxScene
 
     private static void BuildRoom(Runtime r)
     {
+        // Thick slabs: a doll flung at full speed must not pass through a wall in one step.
+        const float t = WallThickness;
         float depth = BackZ - FrontZ;
         float midZ = (BackZ + FrontZ) * 0.5f;
-        Solid(r, "Floor", LayerGame.Floor, new Vector3(0, -0.5f, midZ), new Vector3(HalfWidth * 2 + 4, 1f, depth + 4));
-        Solid(r, "Ceiling", LayerGame.Wall_Ceil, new Vector3(0, CeilingY + 0.5f, midZ), new Vector3(HalfWidth * 2 + 4, 1f, depth + 4));
-        Solid(r, "WallLeft", LayerGame.Wall_Ceil, new Vector3(-HalfWidth - 0.5f, CeilingY * 0.5f, midZ), new Vector3(1f, CeilingY + 2, depth + 4));
-        Solid(r, "WallRight", LayerGame.Wall_Ceil, new Vector3(HalfWidth + 0.5f, CeilingY * 0.5f, midZ), new Vector3(1f, CeilingY + 2, depth + 4));
-        Solid(r, "WallBack", LayerGame.Wall_Ceil, new Vector3(0, CeilingY * 0.5f, BackZ + 0.5f), new Vector3(HalfWidth * 2 + 2, CeilingY + 2, 1f));
+        float width = HalfWidth * 2 + 2 * t;
+        float height = CeilingY + 2 * t;
+        Solid(r, "Floor", LayerGame.Floor, new Vector3(0, -t * 0.5f, midZ), new Vector3(width, t, depth + 2 * t));
+        Solid(r, "Ceiling", LayerGame.Wall_Ceil, new Vector3(0, CeilingY + t * 0.5f, midZ), new Vector3(width, t, depth + 2 * t));
+        Solid(r, "WallLeft", LayerGame.Wall_Ceil, new Vector3(-HalfWidth - t * 0.5f, CeilingY * 0.5f, midZ), new Vector3(t, height, depth + 2 * t));
+        Solid(r, "WallRight", LayerGame.Wall_Ceil, new Vector3(HalfWidth + t * 0.5f, CeilingY * 0.5f, midZ), new Vector3(t, height, depth + 2 * t));
+        Solid(r, "WallBack", LayerGame.Wall_Ceil, new Vector3(0, CeilingY * 0.5f, BackZ + t * 0.5f), new Vector3(width, height, t));
         // The front wall is glass: it keeps items in the room without hiding them, and rays from the camera pass through it.
-        Solid(r, "WallFront", LayerGame.Ignore_raycast, new Vector3(0, CeilingY * 0.5f, FrontZ - 0.5f), new Vector3(HalfWidth * 2 + 2, CeilingY + 2, 1f));
+        Solid(r, "WallFront", LayerGame.Ignore_raycast, new Vector3(0, CeilingY * 0.5f, FrontZ - t * 0.5f), new Vector3(width, height, t));
     }
 
     private static void Solid(Runtime r, string name, LayerGame layer, Vector3 center, Vector3 size)
