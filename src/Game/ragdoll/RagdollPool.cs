@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Timing;
 using Zorvik.Data.SO;
+using Zorvik.Helper;
 
 namespace Zorvik.Ragdoll;
 
@@ -27,15 +28,12 @@ public class RagdollPool : Component
 
     protected override void OnCreate()
     {
-        if (Get != null && Get != this)
+        if (!Singletons.TryClaim(this, ref api))
         {
             Runtime.Log.Warning($"A second doll pool on '{Name}' was removed; the first one stays.");
-            Runtime.Destroy(GameObject);
             return;
         }
-        api = this;
         dictPool.Clear();
-        Runtime.MarkPersistent(GameObject);
         poolParent = CreateHolder("pool_parent");
         poolParentHide = CreateHolder("pool_parent_hide");
     }

@@ -1,5 +1,6 @@
 using Engine.UI.Widgets;
 using Zorvik.Data.SO;
+using Zorvik.Helper;
 using Zorvik.UI;
 
 namespace Zorvik.Controller;
@@ -46,17 +47,9 @@ public class MainMenuController : Component
 
     public DataSandBox DataSandBox => GameSave.Get?.dataSandBox ?? new DataSandBox();
 
-    protected override void OnCreate()
-    {
-        if (Get != null && Get != this) { Runtime.Destroy(GameObject); return; }
-        api = this;
-        Runtime.MarkPersistent(GameObject);
-    }
+    protected override void OnCreate() => Singletons.TryClaim(this, ref api);
 
-    protected override void OnDestroyed()
-    {
-        if (api == this) api = null;
-    }
+    protected override void OnDestroyed() => Singletons.Release(this, ref api);
 
     protected override void OnStart()
     {

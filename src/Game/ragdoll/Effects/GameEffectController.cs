@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Mathematics;
 using Engine.Tweens;
 using Zorvik.Controller;
+using Zorvik.Helper;
 
 namespace Zorvik.Ragdoll;
 
@@ -33,17 +34,9 @@ public sealed class GameEffectController : Component
 
     public bool IsFilled { get; private set; }
 
-    protected override void OnCreate()
-    {
-        if (Get != null && Get != this) { Runtime.Destroy(GameObject); return; }
-        api = this;
-        Runtime.MarkPersistent(GameObject);
-    }
+    protected override void OnCreate() => Singletons.TryClaim(this, ref api);
 
-    protected override void OnDestroyed()
-    {
-        if (api == this) api = null;
-    }
+    protected override void OnDestroyed() => Singletons.Release(this, ref api);
 
     protected override void OnStart()
     {
