@@ -17,8 +17,9 @@ public static class SandboxCommands
 
         var previous = gc.itemSelected;
         gc.SetItemSelected(SlotFor(gc, item, category));
-        var (hit, point) = ScreenRay.Cast(runtime, screen);
-        if (!hit) point = ThroughPlane(runtime, gc, screen);
+        var point = Zorvik.Action.DragCamera.Raycast(runtime, screen, out var hit, GameController.ScreenRayLength)
+            ? hit.Point
+            : ThroughPlane(runtime, gc, screen);
         var created = gc.CreateItem(point);
         gc.itemSelected = previous;
         if (created == null) runtime.Log.Warning($"spawn {itemId}: nothing was created (limit reached, locked or no template).");

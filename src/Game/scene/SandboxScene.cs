@@ -62,7 +62,6 @@ public static class SandboxScene
         foreach (var kind in new[] { Zorvik.Action.Projectiles_Type.Flame, Zorvik.Action.Projectiles_Type.Acid })
             gc.lstMatStatus.Add(new MaterialStatus { type = kind, material = Zorvik.Ragdoll.StatusMaterials.For(kind) });
         gc.disableShadows = () => r.Presentation.RenderOptions.Shadows = false;
-        gc.screenRaycast = screen => ScreenRay.Cast(r, screen);
 
         game.AddComponent<InputController>();
         r.CreateObject("FPSDisplay").AddComponent<Zorvik.Helper.FPSDisplay>();

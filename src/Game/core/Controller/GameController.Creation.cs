@@ -241,15 +241,12 @@ public partial class GameController
             }
     }
 
-    /// <summary>Casts from the camera through a screen point; filled in by the physics-aware camera.</summary>
-    public Func<Vector2, (bool hit, Vector3 point)>? screenRaycast;
+    public const float ScreenRayLength = 1000f;
 
     private bool RaycastScreen(Vector2 screen, out Vector3 point)
     {
-        point = default;
-        if (screenRaycast == null) return false;
-        var (hit, p) = screenRaycast(screen);
-        point = p;
+        bool hit = DragCamera.Raycast(Runtime, screen, out var h, ScreenRayLength);
+        point = h.Point;
         return hit;
     }
 }
