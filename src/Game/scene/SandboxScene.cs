@@ -12,7 +12,7 @@ namespace Zorvik.Controller;
 /// </summary>
 public static class SandboxScene
 {
-    public const float HalfWidth = 13f;
+    public const float HalfWidth = 9f;
     public const float CeilingY = 13f;
     public const float BackZ = 6f;
     public const float FrontZ = -3f;
