@@ -76,11 +76,15 @@ public partial class InputController
         {
             var p = RandomPointAround(pos);
             if (!Raycast(p, out hit)) continue;
-            if (IsLayer(hit, LayerGame.Ragdoll_path) || IsItemHit(hit) || IsLayer(hit, LayerGame.Titan)) return true;
+            if (IsPickable(hit)) return true;
         }
+        // Random rays can all miss a small limb under the finger, such as a foot; the finger's own point decides then.
+        if (Raycast(pos, out hit) && IsPickable(hit)) return true;
         hit = default;
         return false;
     }
+
+    private bool IsPickable(RaycastHit hit) => IsLayer(hit, LayerGame.Ragdoll_path) || IsItemHit(hit) || IsLayer(hit, LayerGame.Titan);
 
     private Vector2 RandomPointAround(Vector2 pos) => new(
         pos.X + Runtime.Random.Range(-touchRadius, touchRadius),

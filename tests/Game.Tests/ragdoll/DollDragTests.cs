@@ -159,6 +159,29 @@ public class DollDragTests
         Assert.False(joint.Enabled);
     }
 
+    [Fact]
+    public void Every_limb_in_sight_can_be_caught_by_a_touch_on_it()
+    {
+        using var s = new Sandbox();
+        var caught = new List<string>();
+        foreach (var bone in s.Drag.ragdoll!.Bones)
+        {
+            // Aim at the middle of the limb: its pivot sits on the joint with its parent.
+            var at = s.OnScreen(bone.Body.WorldCenterOfMass);
+            // A limb hidden behind another from the camera is caught through the one in front.
+            if (!DragCamera.Raycast(s.Rt, at, out var hit, 100f) || hit.Transform != bone.Transform) continue;
+            s.Rt.Input.SetFinger(0, true, at);
+            s.Frames(3);
+            Assert.True(s.Held?.Transform == bone.Transform, $"dragger {(InputController.Get!.draggerObj as Component)?.GameObject.Name} a touch on {bone.GameObject.Name} caught {s.Held?.GameObject.Name ?? "nothing"}");
+            caught.Add(bone.GameObject.Name);
+            s.Rt.Input.SetFinger(0, false, at);
+            int frames = 0;
+            while ((s.Drag.IsFalling || s.Drag.IsGetting || s.Drag.dragging) && frames++ < 20 * 60) s.Frames(1);
+            s.Frames(60);
+        }
+        Assert.True(caught.Count >= 10, "limbs caught: " + string.Join(", ", caught));
+    }
+
     // A doll on a bare floor, handled through its limbs directly ------------------------------------
 
     private static (DollStage Stage, ActionDragDoll Drag) StandingDoll()
