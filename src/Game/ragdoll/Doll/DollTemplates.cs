@@ -28,8 +28,8 @@ public static class DollTemplates
         {
             int kindSeed = 1 + DollKind.All.ToList().IndexOf(kind) * 97;
             var parts = DollBodyPlan.Segments.ToDictionary(s => s.Name, s => voxelModels.Get(kind, s.Look));
-            // The plain look stands in only for a part whose model could not be read.
-            var meshes = DollBodyPlan.Segments.Select((s, i) => (s, i)).Where(p => parts[p.s.Name] == null)
+            // The plain look is what thumbnails and stock dolls show; a voxel body replaces it when the doll comes into play.
+            var meshes = DollBodyPlan.Segments.Select((s, i) => (s, i))
                 .ToDictionary(p => p.s.Name, p => DollLook.BuildMesh(p.s, kind, kindSeed + p.i));
             var look = new BodyLook(meshes, parts, voxelMaterial);
             runtime.Templates.Register(kind.TemplateId, root => Build(root, kind, controller, clips, look));
@@ -107,6 +107,8 @@ public static class DollTemplates
             Tune(record, s);
             record.actionDragDoll = drag;
             record.target = BuildTarget(r, s, partsHolder.Transform, part.Transform, look.Parts.GetValueOrDefault(s.Name), look.Material, i);
+            if (record.target?.GameObject.GetComponent<DollVoxelBody>() is { } voxelBody)
+                voxelBody.placeholder = bones[s.Name].Find(s.Name + "_Look")?.GameObject;
             drag.ragdollAttachBones.Add(record);
         }
         doll.actionDragDoll = drag;

@@ -16,11 +16,14 @@ public sealed class DollVoxelBody : Component
     public DollPartVoxels? model;
     /// <summary>Seconds after the first frame at which the pieces are cut.</summary>
     public float fragmentDelay = 0.1f;
+    /// <summary>The plain look shown until the voxel body exists.</summary>
+    public GameObject? placeholder;
 
     protected override void OnStart()
     {
         if (!voxel.IsAlive() || model == null) return;
         voxel!.DrawVoxelFile(model.File);
+        if (voxel.MeshObject != null && placeholder.IsAlive()) Runtime.Destroy(placeholder!);
         StartRoutine(CutPieces());
     }
 

@@ -74,7 +74,8 @@ public partial class RagdollAttachBone : Component
 
     private IEnumerator FirstFrame()
     {
-        statusEffectDatas = new Dictionary<Effect_Type, StatusEffectData>();
+        // A status started before the first frame (a doll placed into fire) is kept, not wiped.
+        statusEffectDatas ??= new Dictionary<Effect_Type, StatusEffectData>();
         delay_time_drain_hp = Runtime.Random.Range(delay_time_drain_hp, delay_time_drain_hp + 0.5f);
         var drag = DragDoll;
         if (drag == null) yield break;
