@@ -111,6 +111,9 @@ public partial class RagdollAttachBone : Component
     public static RagdollAttachBone? GetByID(string id_target) =>
         id_target != null && dict_id.TryGetValue(id_target, out var r) && r.IsAlive() ? r : null;
 
+    /// <summary>Forgets every record; for clearing the sandbox.</summary>
+    public static void CleanAll() => dict_id.Clear();
+
     /// <summary>The doll's id and the limb's name (the limb's drag handle has the same id); registers the record.</summary>
     public void GenerateTargetUID()
     {
