@@ -216,6 +216,7 @@ public partial class GameController
         DelayDestroy.CleanAll();
         RagdollController.CleanAll();
         DraggerDoll.CleanAll();
+        RagdollAttachBone.CleanAll();
         PowerAction.CleanAll();
 
         lstDollCreated.Clear();
