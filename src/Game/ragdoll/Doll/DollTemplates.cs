@@ -5,6 +5,7 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Ragdoll;
 using Engine.Rendering;
+using Engine.Mathematics;
 using Zorvik.Utils;
 
 namespace Zorvik.Ragdoll.Doll;
@@ -103,6 +104,8 @@ public static class DollTemplates
             var s = DollBodyPlan.Segments[i];
             var part = r.CreateObject(s.Name + "_Part", bones[s.Name]);
             part.Transform.LocalPosition = s.Center;
+            // The models face their -y side, which lands away from the camera; the dolls face the camera.
+            part.Transform.LocalRotation = Rotations.Euler(0f, 180f, 0f);
             var record = part.AddComponent<RagdollAttachBone>();
             Tune(record, s);
             record.actionDragDoll = drag;
