@@ -15,16 +15,24 @@ public partial class ActionRagdollDamageReciver
     private static RagdollAttachBone? Record(RagdollLimbReporter c) =>
         Limb(c)?.GetAttachBone is { } r && r.IsAlive() ? r : null;
 
-    private static Transform? PartTarget(RagdollAttachBone record) => null;
+    private static Transform? PartTarget(RagdollAttachBone record) => record.target.IsAlive() ? record.target : null;
 
-    private static VoxelObject? PartVoxel(RagdollAttachBone record) => null;
+    /// <summary>The voxel body under the part's visual, hidden ones included; found once and kept on the record.</summary>
+    private static VoxelObject? PartVoxel(RagdollAttachBone record)
+    {
+        if (record.voxelTargetDestroy.IsAlive()) return record.voxelTargetDestroy;
+        if (PartTarget(record) is not { } target) return null;
+        return record.voxelTargetDestroy = target.GameObject.GetComponentInChildren<VoxelObject>(true);
+    }
 
     /// <summary>The part takes the damage; the answer is its tear-off threshold now.</summary>
-    private static float PartHit(RagdollAttachBone record, RagdollController? doll, float damage, Vector3 point, Vector3 normal) => float.MaxValue;
+    private static float PartHit(RagdollAttachBone record, RagdollController? doll, float damage, Vector3 point, Vector3 normal) =>
+        record.RecalculateDismember(doll, damage, point, normal);
 
-    private static void PartStatus(RagdollAttachBone record, RagdollController? doll, float damage, float perSecond, Material? material, Effect_Type type) { }
+    private static void PartStatus(RagdollAttachBone record, RagdollController? doll, float damage, float perSecond, Material? material, Effect_Type type) =>
+        record.ApplyDamageStatus(doll, damage, perSecond, material, type);
 
-    private static void PartBreak(RagdollAttachBone record, RagdollController doll) { }
+    private static void PartBreak(RagdollAttachBone record, RagdollController doll) => record.SetBoneBreak(doll);
 
-    private static void PartResetClock(RagdollAttachBone record) { }
+    private static void PartResetClock(RagdollAttachBone record) => record.ResetTimeCount();
 }
