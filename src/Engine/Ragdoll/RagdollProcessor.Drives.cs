@@ -165,7 +165,7 @@ public sealed partial class RagdollProcessor
     {
         var pelvis = Pelvis;
         if (GroundMask == 0 || AnimatedRoot == null || pelvis?.Animated == null || pelvis.IsDetached) return;
-        if (Vector3.Distance(pelvis.Transform.Position, pelvis.Animated.Position) > KnockOverDistance) { SwitchFreeFall(true); return; }
+        if (ShovedOffPose(pelvis) || (Chest != null && ShovedOffPose(Chest))) { SwitchFreeFall(true); return; }
         Vector3 root = AnimatedRoot.Position;
         bool found = false;
         float groundY = 0f;
@@ -181,4 +181,7 @@ public sealed partial class RagdollProcessor
         float y = groundY > root.Y ? groundY : SafeMath.MoveTowards(root.Y, groundY, 2f * dt);
         AnimatedRoot.Position = new Vector3(root.X, y, root.Z);
     }
+
+    private bool ShovedOffPose(RagdollBone bone) =>
+        !bone.IsDetached && bone.Animated != null && Vector3.Distance(bone.Transform.Position, bone.Animated.Position) > KnockOverDistance;
 }

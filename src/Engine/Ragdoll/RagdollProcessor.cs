@@ -37,8 +37,8 @@ public sealed partial class RagdollProcessor : Component
 
     /// <summary>Layers a standing body walks on. With any set, the animated rig rides on that ground, and a body that loses it, or is knocked far off its pose, falls.</summary>
     public int GroundMask { get; set; }
-    /// <summary>How far the pelvis may be pushed off its animated place before the body gives way and falls.</summary>
-    public float KnockOverDistance { get; set; } = 0.7f;
+    /// <summary>How far the pelvis or chest may be pushed off its animated place before the body gives way and falls.</summary>
+    public float KnockOverDistance { get; set; } = 0.3f;
 
     public bool Initialized { get; private set; }
     /// <summary>The body is fully physical: no hips pin, only the muscles' weak pull.</summary>
