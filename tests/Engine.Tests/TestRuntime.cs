@@ -14,7 +14,7 @@ public sealed class TestRuntime : IDisposable
         OwnsFolder = dataFolder == null;
         Log = new Log { Echo = false };
         Log.AddListener(e => Lines.Add(e));
-        Runtime = new Runtime(new RuntimeOptions { Seed = seed, DataFolder = Folder, Log = Log, RethrowHookExceptions = true });
+        Runtime = new Runtime(new RuntimeOptions { Seed = seed, DataFolder = Folder, Log = Log, RethrowHookExceptions = true, InlineJobs = true });
     }
 
     public Runtime Runtime { get; }

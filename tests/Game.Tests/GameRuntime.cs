@@ -11,7 +11,7 @@ public sealed class GameRuntime : IDisposable
         Folder = Directory.CreateTempSubdirectory("zorvik-game").FullName;
         Log = new Log { Echo = false };
         Log.AddListener(e => Lines.Add(e.Message));
-        Runtime = new Runtime(new RuntimeOptions { Seed = seed, DataFolder = Folder, Log = Log, RethrowHookExceptions = true });
+        Runtime = new Runtime(new RuntimeOptions { Seed = seed, DataFolder = Folder, Log = Log, RethrowHookExceptions = true, InlineJobs = true });
     }
 
     public Runtime Runtime { get; }

@@ -22,6 +22,8 @@ public sealed class RuntimeOptions
     public Log? Log { get; init; }
     /// <summary>Tests set this so a failing hook fails the test instead of only logging.</summary>
     public bool RethrowHookExceptions { get; init; }
+    /// <summary>Worker jobs run at once on the main thread: results land on the same frame every run.</summary>
+    public bool InlineJobs { get; init; }
 }
 
 /// <summary>
@@ -39,6 +41,7 @@ public sealed class Runtime : IDisposable
         options ??= new RuntimeOptions();
         Log = options.Log ?? new Log();
         RethrowHookExceptions = options.RethrowHookExceptions;
+        Jobs = new JobSystem(options.InlineJobs);
         Random = new Rng(options.Seed);
         Presentation = options.Presentation ?? new HeadlessPresentation();
         DataFolderPath = options.DataFolder ?? Storage.DataFolder.Default();
@@ -67,7 +70,7 @@ public sealed class Runtime : IDisposable
     public AppNotices Notices { get; }
     public StoredSettings Settings { get; }
     public AudioService Audio { get; }
-    public JobSystem Jobs { get; } = new();
+    public JobSystem Jobs { get; }
     public MainThreadQueue MainThread { get; } = new();
     public TouchInput Input { get; } = new();
     public IPresentation Presentation { get; }

@@ -31,10 +31,15 @@ public sealed class JobHandle : IDisposable
 /// <summary>Worker jobs. Each job owns its data; the main thread reads results only after completion.</summary>
 public sealed class JobSystem
 {
+    /// <param name="inline">Run every job at once on the caller's thread, so a test sees the same frames on every run.</param>
+    public JobSystem(bool inline = false) => Inline = inline;
+
+    public bool Inline { get; }
     public int WorkerCount { get; } = Math.Max(1, Environment.ProcessorCount - 1);
 
     public JobHandle Schedule(Action work, JobHandle? dependsOn = null)
     {
+        if (Inline) return RunNow(() => { dependsOn?.Complete(); work(); });
         if (dependsOn == null) return new JobHandle(Task.Run(work));
         return new JobHandle(Task.Run(() => { dependsOn.Complete(); work(); }));
     }
@@ -45,11 +50,25 @@ public sealed class JobSystem
         if (count <= 0) return JobHandle.Completed;
         batchSize = Math.Max(1, batchSize);
         int batches = (count + batchSize - 1) / batchSize;
+        if (Inline) return RunNow(() => { for (int i = 0; i < count; i++) body(i); });
         var task = Task.Run(() => Parallel.For(0, batches, new ParallelOptions { MaxDegreeOfParallelism = WorkerCount }, b =>
         {
             int end = Math.Min(count, (b + 1) * batchSize);
             for (int i = b * batchSize; i < end; i++) body(i);
         }));
         return new JobHandle(task);
+    }
+
+    private static JobHandle RunNow(Action work)
+    {
+        try
+        {
+            work();
+            return JobHandle.Completed;
+        }
+        catch (Exception e)
+        {
+            return new JobHandle(Task.FromException(e));
+        }
     }
 }

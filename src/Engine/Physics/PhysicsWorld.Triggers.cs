@@ -21,7 +21,7 @@ public sealed partial class PhysicsWorld
     private void DetectStillTriggers()
     {
         if (_stillTriggers.Count == 0) return;
-        foreach (var trigger in _stillTriggers)
+        foreach (var trigger in _stillTriggers.OrderBy(t => t.Id))
         {
             var owner = trigger.Owner;
             if (owner == null || owner.Removed) continue;

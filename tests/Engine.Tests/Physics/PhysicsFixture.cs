@@ -15,7 +15,7 @@ public sealed class PhysicsFixture : IDisposable
     {
         var log = new Log { Echo = false };
         log.AddListener(Lines.Add);
-        Runtime = new Runtime(new RuntimeOptions { DataFolder = _dir, Log = log, RethrowHookExceptions = true, Seed = 7 });
+        Runtime = new Runtime(new RuntimeOptions { DataFolder = _dir, Log = log, RethrowHookExceptions = true, Seed = 7, InlineJobs = true });
         World = Runtime.PhysicsWorld();
     }
 

@@ -47,7 +47,7 @@ public sealed class ItemBarFixture : IDisposable
     {
         var log = new Log { Echo = false };
         log.AddListener(e => lines.Add(e.Message));
-        runtime = new Runtime(new RuntimeOptions { Seed = 1, DataFolder = folder, Log = log, Presentation = window, RethrowHookExceptions = true });
+        runtime = new Runtime(new RuntimeOptions { Seed = 1, DataFolder = folder, Log = log, Presentation = window, RethrowHookExceptions = true, InlineJobs = true });
         runtime.Templates.Register("crate", root =>
         {
             root.Tag = "item";
