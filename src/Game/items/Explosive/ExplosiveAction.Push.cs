@@ -28,7 +28,10 @@ public partial class ExplosiveAction
         Runtime.Stats.Add("explosion_pushes", pushed.Count);
     }
 
-    /// <summary>Whether a loose item takes the push; a spreading explosive is set off here instead.</summary>
+    /// <summary>
+    /// Whether a loose item takes the push. A spreading explosive that answers from outside is set off
+    /// here instead; one that only answers contacts is pushed, and may go off where it lands.
+    /// </summary>
     private bool AcceptsItemPush(GameObject obj)
     {
         var dragger = obj.GetComponent<DraggerItem>();
@@ -36,6 +39,6 @@ public partial class ExplosiveAction
         var other = obj.GetComponent<ExplosiveAction>();
         if (other == null || other == this || other.explosiveSpread != ExplosiveSpread.near) return true;
         other.ActiveExplosion();
-        return false;
+        return !other.AnswersFromOutside;
     }
 }

@@ -46,6 +46,9 @@ public partial class ExplosiveAction : Component, IContactHandler, ITriggerHandl
     /// <summary>A blast has queued the bomb's removal; it never goes off again.</summary>
     public bool IsBeingRemoved => was_explosed && auto_destroy_bomb;
 
+    /// <summary>Goes off, or starts counting, when set off from outside.</summary>
+    public bool AnswersFromOutside => method is ExplosiveMethod.remote or ExplosiveMethod.remoteTimer;
+
     private string CountChannel => GameObject.Id + CountChannelSuffix;
     private string ExplodeChannel => GameObject.Id + ExplodeChannelSuffix;
 
