@@ -82,7 +82,7 @@ public static class ExplosionEffect
         var ringBurst = ring.GameObject.AddComponent<RingBurst>();
         ringBurst.count = (int)(48 * size); ringBurst.speed = 11f * size;
 
-        Flash(root, Rgba.FromBytes(255, 200, 120), 9f * size, 9f * size, 0.35f, at: Vector3.Zero);
+        Flash(root, Rgba.FromBytes(255, 190, 110), 3.5f * size, 6f * size, 0.3f, at: Vector3.Zero);
         var shake = root.AddComponent<CameraShake>();
         shake.amplitude = 0.22f * size; shake.duration = 0.35f + 0.15f * size;
         var mark = root.AddComponent<SplashDecal>();
