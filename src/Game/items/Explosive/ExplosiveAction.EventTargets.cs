@@ -10,23 +10,17 @@ public partial class ExplosiveAction
     public void RemoveParentOfOther(Transform? other) => other?.SetParent(null, keepWorldPose: true);
 
     /// <summary>Frees an effect child and shows it at the bomb, raised by the height it had under the bomb.</summary>
-    public void ShowFxResetPos(Transform? other)
-    {
-        if (other == null) return;
-        float raise = other.LocalPosition.Y;
-        other.SetParent(null, keepWorldPose: true);
-        other.SetPositionAndRotation(Transform.Position + new Vector3(0f, raise, 0f), Quaternion.Identity);
-        other.GameObject.SetActive(true);
-    }
+    public void ShowFxResetPos(Transform? other) => ShowFreed(other, height => Transform.Position + new Vector3(0f, height, 0f));
 
-    /// <summary>Frees an effect child and shows it below the bomb at the world height it had as its local height.</summary>
-    public void ShowFxFixYPos(Transform? other)
+    /// <summary>Frees an effect child and shows it at the bomb at the world height it had as its local height.</summary>
+    public void ShowFxFixYPos(Transform? other) => ShowFreed(other, height => Transform.Position with { Y = height });
+
+    private static void ShowFreed(Transform? other, Func<float, Vector3> placeByLocalHeight)
     {
         if (other == null) return;
         float height = other.LocalPosition.Y;
         other.SetParent(null, keepWorldPose: true);
-        var p = Transform.Position;
-        other.SetPositionAndRotation(new Vector3(p.X, height, p.Z), Quaternion.Identity);
+        other.SetPositionAndRotation(placeByLocalHeight(height), Quaternion.Identity);
         other.GameObject.SetActive(true);
     }
 }
