@@ -39,8 +39,8 @@ public partial class ActionRagdollDamageReciver : Component, IRagdollEventReceiv
     public float timeHitChange;
     public float timeRechange = 3f;
     public float currentFallAtPower = 15f;
-    public string? clipDrop = "doll_drop";
-    public string? clipHit = "doll_hit";
+    public string? clipDrop = "impact_flesh_2";
+    public string? clipHit = "impact_flesh_1";
     public float dameReciever;
     public bool isGettingDamageExplose;
     /// <summary>The running damage-over-time routine of each touching object.</summary>
@@ -76,14 +76,4 @@ public partial class ActionRagdollDamageReciver : Component, IRagdollEventReceiv
     {
         if (damage is vDamage d) RagdAnim_OnReciveDamageExplosive(limb, d, force, upwardsModifier);
     }
-
-    // Entries ------------------------------------------------------------------------------------------
-    public void RagdAnim_OnCollisionEnterEvent(RagdollLimbReporter c) { }
-    public void RagdAnim_OnCollisionExitEvent(RagdollLimbReporter c) { }
-    public void RagdAnim_OnReciveDamageExplosive(RagdollLimbReporter c, vDamage damage, float forceApply, float upwardsModifier) { }
-    public void RagdAnim_OnReciveDamageArrow(RagdollLimbReporter c, vDamage damage, float forceApply, float upwardsModifier, bool forceFall, bool isDmgExplose) { }
-    public void RagdAnim_OnReviceDamageMachine(RagdollLimbReporter c, vDamage damage, float forceApply, Vector3 direct, bool freeFall) { }
-    public void RagdAnim_OnReciveDamageFlame(RagdollLimbReporter c, vDamage damage, Material? material, Effect_Type type) { }
-    public void RagdAnim_OnReciveDamageAcid(RagdollLimbReporter c, vDamage damage, Material? material, Effect_Type type) { }
-    public IEnumerator RagdAnim_ApplyDamagePerSec(RagdollLimbReporter c, VoxelDestructAction destructAction, RagdollBone? dollBone) { yield break; }
 }
