@@ -42,7 +42,7 @@ public static class ExplosiveTemplates
 
     private static void BuildGrenade(GameObject root)
     {
-        var size = Look(root, ExplosiveLooks.Grenade(), 0.05f, Grenade);
+        var size = Look(root, ExplosiveLooks.Grenade(), 0.07f, Grenade);
         root.AddComponent<BoxCollider>().Size = size * new Vector3(1f, 0.8f, 1f);
         Item(root, 0.6f, "impact_metal_");
         var bomb = Bomb(root, ExplosiveMethod.collisionEnterTimer, damage: 45f, force: 14f, r0: 1f, r1: 4f, ExplosionEffect.Medium, "explosion_medium");
@@ -52,17 +52,17 @@ public static class ExplosiveTemplates
 
     private static void BuildTimedBomb(GameObject root)
     {
-        var size = Look(root, ExplosiveLooks.TimedBomb(), 0.06f, TimedBomb);
+        var size = Look(root, ExplosiveLooks.TimedBomb(), 0.08f, TimedBomb);
         root.AddComponent<BoxCollider>().Size = size;
         Item(root, 1.5f, "impact_wood_");
         var bomb = Bomb(root, ExplosiveMethod.timer, damage: 60f, force: 18f, r0: 1.5f, r1: 5f, ExplosionEffect.Large, "explosion_large");
         bomb.timeToExplode = 5f;
-        Blink(root, bomb, new Vector3(0f, 0.03f, -size.Z * 0.5f - 0.02f), glow: true);
+        Blink(root, bomb, new Vector3(0f, size.Y * 0.5f + 0.05f, 0f), glow: true);
     }
 
     private static void BuildRemoteBomb(GameObject root)
     {
-        var size = Look(root, ExplosiveLooks.RemoteBomb(), 0.06f, RemoteBomb);
+        var size = Look(root, ExplosiveLooks.RemoteBomb(), 0.08f, RemoteBomb);
         var slab = root.AddComponent<BoxCollider>();
         slab.Size = size * new Vector3(1f, 0.5f, 1f);
         slab.Center = new Vector3(0f, -size.Y * 0.25f, 0f);
@@ -75,7 +75,7 @@ public static class ExplosiveTemplates
     private static void BuildDetonator(GameObject root)
     {
         var cells = ExplosiveLooks.Detonator();
-        const float cell = 0.05f;
+        const float cell = 0.07f;
         var size = Look(root, cells, cell, Detonator);
         root.AddComponent<BoxCollider>().Size = size;
         Item(root, 0.5f, "impact_metal_");
@@ -87,7 +87,7 @@ public static class ExplosiveTemplates
 
     private static void BuildLandmine(GameObject root)
     {
-        var size = Look(root, ExplosiveLooks.Landmine(), 0.05f, Landmine);
+        var size = Look(root, ExplosiveLooks.Landmine(), 0.07f, Landmine);
         root.AddComponent<BoxCollider>().Size = size;
         Item(root, 2f, "impact_metal_");
         var bomb = Bomb(root, ExplosiveMethod.triggerEnter, damage: 70f, force: 22f, r0: 1f, r1: 4f, ExplosionEffect.Large, "explosion_large");
@@ -113,7 +113,7 @@ public static class ExplosiveTemplates
 
     private static void BuildDroneBomber(GameObject root)
     {
-        var size = Look(root, ExplosiveLooks.Drone(), 0.07f, DroneBomber);
+        var size = Look(root, ExplosiveLooks.Drone(), 0.09f, DroneBomber);
         root.AddComponent<BoxCollider>().Size = size;
         // A toolkit item hangs where it is let go: the drone hovers.
         var body = Item(root, 2f, "impact_metal_", ItemType.Toolkit);
@@ -131,7 +131,7 @@ public static class ExplosiveTemplates
 
     private static void BuildDroneBomb(GameObject root)
     {
-        var size = Look(root, ExplosiveLooks.DroneBomb(), 0.05f, DroneBomb);
+        var size = Look(root, ExplosiveLooks.DroneBomb(), 0.06f, DroneBomb);
         root.AddComponent<BoxCollider>().Size = size;
         Item(root, 0.8f, "impact_metal_");
         Bomb(root, ExplosiveMethod.collisionEnter, damage: 35f, force: 11f, r0: 0.8f, r1: 3.5f, ExplosionEffect.Small, "explosion_small");
@@ -139,7 +139,7 @@ public static class ExplosiveTemplates
 
     private static void BuildRobotBomb(GameObject root)
     {
-        var size = Look(root, ExplosiveLooks.RobotBomb(), 0.06f, RobotBombId);
+        var size = Look(root, ExplosiveLooks.RobotBomb(), 0.08f, RobotBombId);
         root.AddComponent<BoxCollider>().Size = size;
         Item(root, 3f, "impact_metal_");
         var bomb = Bomb(root, ExplosiveMethod.remote, damage: 50f, force: 16f, r0: 1f, r1: 4.5f, ExplosionEffect.Medium, "explosion_medium");
@@ -192,7 +192,7 @@ public static class ExplosiveTemplates
     {
         var lampObj = root.Runtime.CreateObject("lamp", root.Transform);
         lampObj.Transform.LocalPosition = at;
-        var lamp = lampObj.AddMesh(Primitives.Cube(0.06f), new Material(Rgba.White) { Unlit = true, Name = "lamp" });
+        var lamp = lampObj.AddMesh(Primitives.Cube(0.12f), new Material(Rgba.White) { Unlit = true, Name = "lamp" });
         var blink = lampObj.AddComponent<BombBlink>();
         blink.lamp = lamp;
         if (glow)
