@@ -29,6 +29,7 @@ public static class GameBootstrap
         Zorvik.Ragdoll.Doll.DollTemplates.Register(runtime);
         Zorvik.Voxel.VoxelTemplates.Register(runtime);
         Zorvik.Ragdoll.EffectTemplates.Register(runtime);
+        Zorvik.Action.FirearmTemplates.Register(runtime);
     }
 
     private static void CreateServices(Runtime runtime, Catalogue catalogue)

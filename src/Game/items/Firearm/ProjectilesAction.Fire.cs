@@ -11,10 +11,15 @@ public partial class ProjectilesAction
 {
     /// <summary>What the aiming ray sees: everything except what ignores raycasts.</summary>
     public const int AimMask = ~(1 << (int)LayerGame.Ignore_raycast);
+    /// <summary>The key that fires one shot from the weapon in hand, as the action bar's shoot button does.</summary>
+    public const string ShootKey = "F";
+
+    private bool IsHeld => draggerItem.IsAlive() && draggerItem!.wasDragging;
 
     // Continuous fire: one shot every time_delay, a pause of time_recharge after each burst.
     protected override void OnFrame()
     {
+        if (IsHeld && Runtime.Input.GetKeyDown(ShootKey)) ShootOnce(0f, null);
         float dt = Runtime.Time.FrameDeltaTime;
         if (current_time < time_delay)
         {

@@ -17,8 +17,17 @@ public sealed class ProjectileLockonTarget : Component
     public Rigidbody? rb;
     public bool checkApplyDame;
     public float timeElapsed;
+    /// <summary>Without an authored target, lock on to the nearest living doll's nearest limb at launch.</summary>
+    public bool seek_nearest_doll;
 
     protected override void OnCreate() => rb ??= GetComponent<Rigidbody>();
+
+    protected override void OnStart()
+    {
+        if (!seek_nearest_doll || posAimAttack.IsAlive()) return;
+        var doll = Zorvik.Ragdoll.RagdollController.GetNearest(Transform.Position, true);
+        posAimAttack = doll?.GetActionDragDoll?.GetBoneAliveNearest(Transform.Position)?.Transform;
+    }
 
     protected override void OnFrame()
     {
