@@ -14,6 +14,8 @@ public sealed class VoxelDestructAction : Component, IContactHandler, ITriggerHa
 {
     /// <summary>Contacts with destructible props always carve this hard, whatever the damage.</summary>
     public const float PropStrength = 5f;
+    /// <summary>A strike on a voxel-bodied limb may knock off this many pieces at once.</summary>
+    public const int LimbFragmentRemoval = 10;
 
     public float damage_action;
     public float impact_power = 1f;
@@ -25,9 +27,10 @@ public sealed class VoxelDestructAction : Component, IContactHandler, ITriggerHa
 
     public void OnDestructionVoxel(Contact collision, VoxelObject voxelObject) => OnDestructionVoxel(1f, collision, voxelObject);
 
-    public void OnDestructionVoxel(float scale_apply, Contact collision, VoxelObject voxelObject)
+    public void OnDestructionVoxel(float scale_apply, Contact collision, VoxelObject? voxelObject)
     {
-        voxelObject.max_fragment_removal = 10;
+        if (!voxelObject.IsAlive() || !float.IsFinite(scale_apply)) return;
+        voxelObject!.max_fragment_removal = LimbFragmentRemoval;
         voxelObject.AddDestruction(damage_action * scale_apply, collision.Point, collision.Normal);
     }
 

@@ -1,28 +1,118 @@
+using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
+using Zorvik.Action;
+using Zorvik.Voxel;
 
 namespace Zorvik.Ragdoll;
 
 /// <summary>
-/// The record of one body part, placed under its limb's bone object. A seam: hit points, bleeding and
-/// statuses arrive with the body part work; the doll already relies on its identity and flags.
+/// The record of one body part, placed under its limb's bone object. It keeps the part's own hit points:
+/// the part bleeds once badly hurt, burns or dissolves under a status that spreads to its neighbours,
+/// breaks off when very low and hides when used up. Every loss costs the doll body HP.
 /// </summary>
-public class RagdollAttachBone : Component
+public partial class RagdollAttachBone : Component
 {
-    public Break_Path break_Type = Break_Path.None;
-    public bool is_dead;
-    public bool is_break;
-    public bool is_avaiable_voxel = true;
-    public string unique_id_target = "";
+    public const float DefaultDismemberAtPower = 1000f;
+    public const float DefaultHp = 100f;
 
-    /// <summary>The doll's id and the limb's name: the same id as the limb's drag handle.</summary>
-    public virtual void GenerateTargetUID(ActionDragDoll drag)
+    public bool auto_attach_done = true;
+    /// <summary>The part's visual; its voxel body sits among its descendants, blood and fire are parented to it.</summary>
+    public Transform? target;
+    public string unique_id_target = "";
+    /// <summary>Tear-off threshold of the unhurt part.</summary>
+    public float dismemberAtPower = DefaultDismemberAtPower;
+    /// <summary>Every record by identifier, across all dolls. Records of a destroyed doll leave it.</summary>
+    public static readonly Dictionary<string, RagdollAttachBone> dict_id = new();
+    public Break_Path break_Type = Break_Path.None;
+    public float hp_path = DefaultHp;
+    public bool is_break;
+    public bool is_dead_if_break;
+    /// <summary>Below this the part bleeds and loses HP every tick.</summary>
+    public float min_active_decrease_hp = 60f;
+    /// <summary>At or below this any damaging hit tears the part off; below half of it the part falls off by itself.</summary>
+    public float min_deactive_decrease_hp = 30f;
+    /// <summary>HP lost per bleeding tick.</summary>
+    public float hp_drain_effect = 2f;
+    public float time_count_injure;
+    /// <summary>Seconds between ticks; authored, then spread by up to half a second on the first frame.</summary>
+    public float delay_time_drain_hp = 1f;
+    public bool is_dead;
+    public Dictionary<Effect_Type, StatusEffectData> statusEffectDatas = new();
+    public GameObject? effectDrippingLow, effectDrippingFast;
+    public float origin_hp = DefaultHp;
+    public ActionDragDoll? actionDragDoll;
+    public RagdollController? ragdollController;
+    public VoxelObject? voxelTargetDestroy;
+    /// <summary>Child limbs a status spreads to; found from the skeleton when empty.</summary>
+    public List<Transform> lstChildsBone = new();
+    /// <summary>Parent limb a status spreads to; found from the skeleton when empty.</summary>
+    public Transform? parentBone;
+    public bool is_avaiable_voxel = true;
+    public GameObject? effectBurn;
+    /// <summary>Direction of the latest injury; the dripping effect faces it.</summary>
+    public Vector3 lastNormalize;
+
+    public bool IsAvaiableVoxel => is_avaiable_voxel;
+
+    /// <summary>The record with <paramref name="id_target"/>, or none.</summary>
+    public static RagdollAttachBone? GetByID(string id_target) =>
+        id_target != null && dict_id.TryGetValue(id_target, out var r) && r.IsAlive() ? r : null;
+
+    /// <summary>The doll's id and the limb's name (the limb's drag handle has the same id); registers the record.</summary>
+    public void GenerateTargetUID()
+    {
+        if (!GenerateTargetUIDEditor()) return;
+        dict_id[unique_id_target] = this;
+    }
+
+    /// <summary>As <see cref="GenerateTargetUID()"/> for the given drag component.</summary>
+    public void GenerateTargetUID(ActionDragDoll drag)
+    {
+        actionDragDoll = drag;
+        GenerateTargetUID();
+    }
+
+    /// <summary>Makes the identifier without registering it.</summary>
+    public bool GenerateTargetUIDEditor()
     {
         var limb = Transform.Parent;
-        if (string.IsNullOrEmpty(drag.ragdoll_id) || limb == null)
+        if (actionDragDoll == null || string.IsNullOrEmpty(actionDragDoll.ragdoll_id) || limb == null)
         {
             Runtime.Log.Error("error attach with empty id");
-            return;
+            return false;
         }
-        unique_id_target = drag.ragdoll_id + "_" + limb.GameObject.Name;
+        unique_id_target = actionDragDoll.ragdoll_id + "_" + limb.GameObject.Name;
+        return true;
     }
+
+    /// <summary>The part takes <paramref name="hitDamg"/>; returns its tear-off threshold now (0 once critical).</summary>
+    public float RecalculateDismember(RagdollController? ragdollController, float hitDamg, Vector3 posHit, Vector3 normalize)
+    {
+        if (ragdollController != null) this.ragdollController = ragdollController;
+        lastNormalize = normalize;
+        if (float.IsFinite(hitDamg)) hp_path -= hitDamg;
+        if (hp_path <= min_deactive_decrease_hp || this.ragdollController?.is_dead == true) return 0f;
+        return origin_hp > 0f ? dismemberAtPower * hp_path / origin_hp : 0f;
+    }
+
+    /// <summary>Starts a status of <paramref name="type"/> (once per kind) and takes <paramref name="hitDamg"/> at once.</summary>
+    public float ApplyDamageStatus(RagdollController? ragdollController, float hitDamg, float damgPerSec, Material? material, Effect_Type type)
+    {
+        if (ragdollController != null) this.ragdollController = ragdollController;
+        if (!statusEffectDatas.ContainsKey(type))
+            statusEffectDatas[type] = new StatusEffectData { status = type, duration = 2f, damage = damgPerSec, materialEffect = material };
+        if (float.IsFinite(hitDamg)) hp_path -= hitDamg;
+        return dismemberAtPower;
+    }
+
+    /// <summary>The limb has been torn off by a hit: the break is reported to the doll.</summary>
+    public void SetBoneBreak(RagdollController? ragdollController)
+    {
+        if (ragdollController != null) this.ragdollController = ragdollController;
+        is_break = true;
+    }
+
+    /// <summary>Restarts the tick clock, delaying the next bleeding tick.</summary>
+    public void ResetTimeCount() => time_count_injure = 0f;
 }
