@@ -101,6 +101,8 @@ public partial class ProjectileData : Component, ITriggerHandler, IContactHandle
                 break;
             default:
                 Carve(other);
+                // A bouncing ball leaves no mark on what it strikes.
+                if (projectiles_Type == Projectiles_Type.Bound) break;
                 CreateHitImpact(other.GameObject.Tag, other.ClosestPointOnBounds(Transform.Position), TravelDirection());
                 break;
         }
@@ -111,7 +113,7 @@ public partial class ProjectileData : Component, ITriggerHandler, IContactHandle
 
     public virtual void OnContactEnter(Contact collision)
     {
-        if (collision.OtherObject.Tag == TagGame.Bullet || projectiles_Type == Projectiles_Type.Bound) return;
+        if (!WasLaunched || collision.OtherObject.Tag == TagGame.Bullet || projectiles_Type == Projectiles_Type.Bound) return;
         var rel = -collision.RelativeVelocity;
         var dir = rel.Length() < StillSpeed ? Vector3.Zero : SafeMath.Normalize(rel);
         CreateHitImpact(collision.OtherObject.Tag, collision.Point, dir);
