@@ -77,9 +77,11 @@ public static class ProjectileTemplates
     private static void BuildStreamPuff(GameObject root, bool flame)
     {
         Body(root, TagGame.Bullet, gravity: !flame);
-        var glow = flame ? Rgba.FromBytes(255, 150, 40, 200) : Rgba.FromBytes(120, 240, 60, 220);
+        var glow = flame ? Rgba.FromBytes(255, 170, 50, 110) : Rgba.FromBytes(120, 240, 60, 150);
         var look = AddLook(root, Primitives.Sphere(0.12f), glow, Vector3.Zero);
         look.Material.Unlit = true;
+        look.Material.Mode = RenderMode.Transparent;
+        look.CastShadows = false;
         var trigger = root.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = 0.3f;
