@@ -30,6 +30,7 @@ public static class GameBootstrap
         Zorvik.Voxel.VoxelTemplates.Register(runtime);
         Zorvik.Ragdoll.EffectTemplates.Register(runtime);
         Zorvik.Action.FirearmTemplates.Register(runtime);
+        Zorvik.Action.ExplosiveTemplates.Register(runtime);
         Zorvik.Action.DamagePropTemplates.Register(runtime);
     }
 

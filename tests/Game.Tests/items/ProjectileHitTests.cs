@@ -117,23 +117,22 @@ public class ProjectileHitTests
         Assert.Empty(s.Runtime.FindAll<EffectLifetime>());
     }
 
-    private sealed class Detonator : Component, IProjectileDetonated
-    {
-        public int count;
-        public void OnProjectilePassed() => count++;
-    }
-
-    [Fact]
-    public void A_shot_through_an_item_that_chains_sets_it_off_once()
+    [Theory]
+    [InlineData(ExplosiveSpread.near, true)]
+    [InlineData(ExplosiveSpread.none, false)]
+    public void A_shot_through_a_remote_bomb_sets_it_off_only_when_it_spreads_to_near(ExplosiveSpread spread, bool goesOff)
     {
         using var s = new FirearmStage();
-        var chained = s.Solid("near_bomb", LayerGame.Item, new Vector3(3f, 1.5f, 0f), new Vector3(0.4f, 3f, 3f));
-        chained.GetComponent<BoxCollider>()!.IsTrigger = false;
-        var detonator = chained.AddComponent<Detonator>();
-        var gun = s.Gun(FirearmTemplates.Pistol);
+        ExplosiveTemplates.Register(s.Runtime);
+        var obj = s.Runtime.Instantiate(ExplosiveTemplates.RemoteBomb, null, true, new Vector3(3f, 0.3f, 0f))!;
+        var bomb = obj.GetComponent<ExplosiveAction>()!;
+        bomb.explosiveSpread = spread;
+        s.Seconds(0.5f);
+        var gun = s.Gun(FirearmTemplates.Rifle, new Vector3(0f, 2f, 0f));
+        gun.Transform.LookAt(obj.Transform.Position);
         gun.ShootOnce(0f, null);
         s.Seconds(0.5f);
-        Assert.Equal(1, detonator.count);
+        Assert.Equal(goesOff, bomb.was_explosed);
     }
 
     [Fact]

@@ -114,6 +114,8 @@ public class DamageReceiverTests
         var upper = s.Limb(DollBodyPlan.UpperArmR);
         var fore = s.Limb(DollBodyPlan.LowerArmR);
         var record = DamageReceiverStage.Record(upper);
+        // The part's own ticks (bleeding, pieces knocked off) would blur what the blade alone takes.
+        record.auto_attach_done = false;
         float hp = record.hp_path;
 
         DamageReceiverStage.Touch(upper, blade, new Vector3(0f, -1f, 0f));

@@ -54,19 +54,17 @@ public static class DamagePropLooks
         return cells;
     }
 
-    /// <summary>A bright green drum with dark hoops and a yellow hazard band.</summary>
-    public static Rgba?[,,] AcidBarrel(int diameter = 8, int height = 11)
+    /// <summary>The plain barrel repainted: a bright green drum with dark hoops and a yellow hazard band.</summary>
+    public static Rgba?[,,] AcidBarrel()
     {
-        var cells = new Rgba?[diameter, height, diameter];
-        float r = diameter * 0.5f;
-        for (int x = 0; x < diameter; x++)
-        for (int y = 0; y < height; y++)
-        for (int z = 0; z < diameter; z++)
-        {
-            float dx = x + 0.5f - r, dz = z + 0.5f - r;
-            if (MathF.Sqrt(dx * dx + dz * dz) > r - 0.35f) continue;
-            cells[x, y, z] = y is 1 or 9 ? AcidHoop : y == 5 ? Hazard : AcidGreen;
-        }
+        var cells = Zorvik.Props.PropLooks.Barrel();
+        // The hoops are the barrel's darkest colour; everything else is its body.
+        Rgba hoop = cells.Cast<Rgba?>().OfType<Rgba>().MinBy(c => c.R + c.G + c.B);
+        int band = cells.GetLength(1) / 2;
+        for (int x = 0; x < cells.GetLength(0); x++)
+        for (int y = 0; y < cells.GetLength(1); y++)
+        for (int z = 0; z < cells.GetLength(2); z++)
+            if (cells[x, y, z] is { } c) cells[x, y, z] = c == hoop ? AcidHoop : y == band ? Hazard : AcidGreen;
         return cells;
     }
 

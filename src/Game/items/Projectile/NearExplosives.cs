@@ -2,21 +2,12 @@ using Engine.Physics;
 
 namespace Zorvik.Action;
 
-/// <summary>
-/// Setting off an explosive item that a projectile passes through. Kept in one place so the
-/// projectile does not depend on how explosives decide whether they chain.
-/// </summary>
+/// <summary>Setting off an explosive item that a projectile passes through: only one that spreads to near hits chains.</summary>
 public static class NearExplosives
 {
     public static void SetOff(Collider other)
     {
-        var target = other.GameObject.GetComponent<IProjectileDetonated>() ?? other.GameObject.GetComponentInParent<IProjectileDetonated>();
-        target?.OnProjectilePassed();
+        var bomb = other.GameObject.GetComponent<ExplosiveAction>() ?? other.GameObject.GetComponentInParent<ExplosiveAction>();
+        if (bomb != null && bomb.explosiveSpread == ExplosiveSpread.near) bomb.ActiveExplosion();
     }
-}
-
-/// <summary>An item that reacts when a projectile passes through it (an explosive that chains).</summary>
-public interface IProjectileDetonated
-{
-    void OnProjectilePassed();
 }

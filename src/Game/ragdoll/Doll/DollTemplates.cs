@@ -22,16 +22,22 @@ public static class DollTemplates
     public static void Register(Runtime runtime, IReadOnlyDictionary<string, AnimationClip> clips)
     {
         var controller = DollAnimatorSetup.Build(clips, name => runtime.Log.Error($"Doll animation clip '{name}' is missing."));
+        var voxelModels = new DollVoxelModels(runtime.Log);
+        var voxelMaterial = new Material(Rgba.White) { Name = "doll_part" };
         foreach (var kind in DollKind.All)
         {
             int kindSeed = 1 + DollKind.All.ToList().IndexOf(kind) * 97;
-            var meshes = DollBodyPlan.Segments.Select((s, i) => (s, i)).ToDictionary(p => p.s.Name, p => DollLook.BuildMesh(p.s, kind, kindSeed + p.i));
-            runtime.Templates.Register(kind.TemplateId, root => Build(root, kind, controller, clips, meshes));
+            var parts = DollBodyPlan.Segments.ToDictionary(s => s.Name, s => voxelModels.Get(kind, s.Look));
+            // The plain look stands in only for a part whose model could not be read.
+            var meshes = DollBodyPlan.Segments.Select((s, i) => (s, i)).Where(p => parts[p.s.Name] == null)
+                .ToDictionary(p => p.s.Name, p => DollLook.BuildMesh(p.s, kind, kindSeed + p.i));
+            var look = new BodyLook(meshes, parts, voxelMaterial);
+            runtime.Templates.Register(kind.TemplateId, root => Build(root, kind, controller, clips, look));
         }
     }
 
     private static void Build(GameObject root, DollKind kind, AnimatorController controller,
-        IReadOnlyDictionary<string, AnimationClip> clips, IReadOnlyDictionary<string, Mesh> meshes)
+        IReadOnlyDictionary<string, AnimationClip> clips, BodyLook look)
     {
         var r = root.Runtime;
         root.Tag = TagGame.Ragdoll;
@@ -51,7 +57,7 @@ public static class DollTemplates
             var twin = r.CreateObject(s.Name, s.Parent == null ? animated.Transform : animatedBones[s.Parent]);
             twin.Transform.LocalPosition = s.Joint - parentJoint;
             animatedBones[s.Name] = twin.Transform;
-            bones[s.Name] = BuildSegment(r, s, s.Parent == null ? body.Transform : bones[s.Parent], s.Joint - parentJoint, meshes[s.Name]);
+            bones[s.Name] = BuildSegment(r, s, s.Parent == null ? body.Transform : bones[s.Parent], s.Joint - parentJoint, look.Meshes.GetValueOrDefault(s.Name));
         }
 
         var kit = body.AddComponent<RagdollProcessor>();
@@ -91,17 +97,61 @@ public static class DollTemplates
         drag.ragdollController = doll;
         drag.boneLeftFoot = bones[DollBodyPlan.FootL].GameObject;
         drag.boneRightFoot = bones[DollBodyPlan.FootR].GameObject;
-        foreach (var s in DollBodyPlan.Segments)
+        var partsHolder = r.CreateObject("BodyParts", body.Transform);
+        for (int i = 0; i < DollBodyPlan.Segments.Count; i++)
         {
+            var s = DollBodyPlan.Segments[i];
             var part = r.CreateObject(s.Name + "_Part", bones[s.Name]);
+            part.Transform.LocalPosition = s.Center;
             var record = part.AddComponent<RagdollAttachBone>();
-            record.break_Type = s.Break;
+            Tune(record, s);
+            record.actionDragDoll = drag;
+            record.target = BuildTarget(r, s, partsHolder.Transform, part.Transform, look.Parts.GetValueOrDefault(s.Name), look.Material, i);
             drag.ragdollAttachBones.Add(record);
         }
         doll.actionDragDoll = drag;
     }
 
-    private static Transform BuildSegment(Runtime r, DollSegment s, Transform parent, Vector3 localPosition, Mesh mesh)
+    private static void Tune(RagdollAttachBone record, DollSegment s)
+    {
+        var t = DollPartTuning.For(s.Look);
+        record.break_Type = s.Break;
+        record.min_active_decrease_hp = t.MinActive;
+        record.min_deactive_decrease_hp = t.MinDeactive;
+        record.hp_drain_effect = t.Drain;
+        record.delay_time_drain_hp = t.DrainDelay;
+        record.dismemberAtPower = t.DismemberAt;
+        record.is_dead_if_break = t.Vital;
+        record.origin_hp = record.hp_path;
+    }
+
+    /// <summary>The part's visual: its voxel body, glued to the record every frame; none without a model.</summary>
+    private static Transform? BuildTarget(Runtime r, DollSegment s, Transform holder, Transform record, DollPartVoxels? model, Material material, int index)
+    {
+        if (model == null) return null;
+        var target = r.CreateObject(s.Name + "_Body", holder);
+        target.Transform.SetPositionAndRotation(record.Position, record.Rotation);
+        var voxel = target.AddComponent<Zorvik.Voxel.VoxelObject>();
+        voxel.path = model.Model.Path;
+        voxel.notBuildOnStart = true;
+        voxel.buildEntire = false;
+        voxel.objectScale = model.Model.CellSize;
+        voxel.pivotType = Zorvik.Voxel.PivotType.Center;
+        voxel.createCollider = false;
+        voxel.destroyWhenFullyDestroyed = false;
+        voxel.generationType = Zorvik.Voxel.GenerationType.Normal;
+        voxel.material = material;
+        voxel.totalMass = s.Mass;
+        var builder = target.AddComponent<DollVoxelBody>();
+        builder.voxel = voxel;
+        builder.model = model;
+        builder.fragmentDelay = 0.1f + 0.02f * index;
+        return target.Transform;
+    }
+
+    private sealed record BodyLook(IReadOnlyDictionary<string, Mesh> Meshes, IReadOnlyDictionary<string, DollPartVoxels?> Parts, Material Material);
+
+    private static Transform BuildSegment(Runtime r, DollSegment s, Transform parent, Vector3 localPosition, Mesh? mesh)
     {
         var obj = r.CreateObject(s.Name, parent);
         obj.Transform.LocalPosition = localPosition;
@@ -126,9 +176,12 @@ public static class DollTemplates
             joint.LowTwistLimit = s.LowTwist;
             joint.HighTwistLimit = s.HighTwist;
         }
-        var look = r.CreateObject(s.Name + "_Look", obj.Transform);
-        look.Transform.LocalPosition = s.Center - size * 0.5f;
-        look.AddMesh(mesh, new Material(Rgba.White));
+        if (mesh != null)
+        {
+            var look = r.CreateObject(s.Name + "_Look", obj.Transform);
+            look.Transform.LocalPosition = s.Center - size * 0.5f;
+            look.AddMesh(mesh, new Material(Rgba.White));
+        }
         return obj.Transform;
     }
 }

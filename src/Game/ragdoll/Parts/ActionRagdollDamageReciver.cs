@@ -39,8 +39,8 @@ public partial class ActionRagdollDamageReciver : Component, IRagdollEventReceiv
     public float timeHitChange;
     public float timeRechange = 3f;
     public float currentFallAtPower = 15f;
-    public string? clipDrop = "doll_drop";
-    public string? clipHit = "doll_hit";
+    public string? clipDrop = "impact_flesh_2";
+    public string? clipHit = "impact_flesh_1";
     public float dameReciever;
     public bool isGettingDamageExplose;
     /// <summary>The running damage-over-time routine of each touching object.</summary>

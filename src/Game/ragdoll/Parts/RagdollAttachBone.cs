@@ -1,6 +1,8 @@
+using System.Collections;
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
+using Engine.Timing;
 using Zorvik.Action;
 using Zorvik.Voxel;
 
@@ -55,6 +57,55 @@ public partial class RagdollAttachBone : Component
 
     public bool IsAvaiableVoxel => is_avaiable_voxel;
 
+    // A used-up part reports its loss to the doll once; a break off the body is a separate, earlier loss.
+    private bool _reportedUsedUp;
+    private bool _voxelSearched;
+
+    protected override void OnCreate() => origin_hp = hp_path;
+
+    protected override void OnStart() => StartRoutine(FirstFrame());
+
+    // A destroyed doll's records must not answer identifier look-ups.
+    protected override void OnDestroyed()
+    {
+        if (unique_id_target.Length > 0 && dict_id.TryGetValue(unique_id_target, out var r) && r == this)
+            dict_id.Remove(unique_id_target);
+    }
+
+    private IEnumerator FirstFrame()
+    {
+        statusEffectDatas = new Dictionary<Effect_Type, StatusEffectData>();
+        delay_time_drain_hp = Runtime.Random.Range(delay_time_drain_hp, delay_time_drain_hp + 0.5f);
+        var drag = DragDoll;
+        if (drag == null) yield break;
+        while (drag.IsAlive() && !drag.Initialized) yield return null;
+        yield return Wait.Seconds(2f);
+        if (!HasVoxelsLeft()) SetNonInteractable();
+    }
+
+    /// <summary>The doll's drag component: authored, else found above this record.</summary>
+    private ActionDragDoll? DragDoll
+    {
+        get
+        {
+            if (actionDragDoll.IsAlive()) return actionDragDoll;
+            var doll = GetComponentInParent<RagdollController>(true);
+            return actionDragDoll = doll?.GetActionDragDoll ?? GetComponentInParent<ActionDragDoll>(true);
+        }
+    }
+
+    /// <summary>The voxel body under <see cref="target"/>, found at first use.</summary>
+    public VoxelObject? VoxelBody
+    {
+        get
+        {
+            if (!_voxelSearched && voxelTargetDestroy == null && target.IsAlive())
+                voxelTargetDestroy = target!.GameObject.GetComponentInChildren<VoxelObject>(true);
+            _voxelSearched = true;
+            return voxelTargetDestroy;
+        }
+    }
+
     /// <summary>The record with <paramref name="id_target"/>, or none.</summary>
     public static RagdollAttachBone? GetByID(string id_target) =>
         id_target != null && dict_id.TryGetValue(id_target, out var r) && r.IsAlive() ? r : null;
@@ -84,33 +135,6 @@ public partial class RagdollAttachBone : Component
         }
         unique_id_target = actionDragDoll.ragdoll_id + "_" + limb.GameObject.Name;
         return true;
-    }
-
-    /// <summary>The part takes <paramref name="hitDamg"/>; returns its tear-off threshold now (0 once critical).</summary>
-    public float RecalculateDismember(RagdollController? ragdollController, float hitDamg, Vector3 posHit, Vector3 normalize)
-    {
-        if (ragdollController != null) this.ragdollController = ragdollController;
-        lastNormalize = normalize;
-        if (float.IsFinite(hitDamg)) hp_path -= hitDamg;
-        if (hp_path <= min_deactive_decrease_hp || this.ragdollController?.is_dead == true) return 0f;
-        return origin_hp > 0f ? dismemberAtPower * hp_path / origin_hp : 0f;
-    }
-
-    /// <summary>Starts a status of <paramref name="type"/> (once per kind) and takes <paramref name="hitDamg"/> at once.</summary>
-    public float ApplyDamageStatus(RagdollController? ragdollController, float hitDamg, float damgPerSec, Material? material, Effect_Type type)
-    {
-        if (ragdollController != null) this.ragdollController = ragdollController;
-        if (!statusEffectDatas.ContainsKey(type))
-            statusEffectDatas[type] = new StatusEffectData { status = type, duration = 2f, damage = damgPerSec, materialEffect = material };
-        if (float.IsFinite(hitDamg)) hp_path -= hitDamg;
-        return dismemberAtPower;
-    }
-
-    /// <summary>The limb has been torn off by a hit: the break is reported to the doll.</summary>
-    public void SetBoneBreak(RagdollController? ragdollController)
-    {
-        if (ragdollController != null) this.ragdollController = ragdollController;
-        is_break = true;
     }
 
     /// <summary>Restarts the tick clock, delaying the next bleeding tick.</summary>

@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Physics;
+using Zorvik.Action;
+using Zorvik.Ragdoll;
+using Zorvik.Ragdoll.Doll;
+using Zorvik.Utils;
+using Zorvik.Voxel;
+
+namespace Bench;
+
+/// <summary>
+/// Twenty remote bombs in a row, each set off by the push of the one before, among dolls and voxel crates:
+/// the whole chain from the first blast until the debris settles. Besides the time of the whole chain it
+/// prints the percentiles of the single frames and the most physics bodies alive at once.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(launchCount: 1, warmupCount: 1, iterationCount: 8, invocationCount: 1)]
+public class ExplosionBenchmarks
+{
+    public const int Bombs = 20;
+    public const float Spacing = 1.5f;
+    public const int Frames = 150;
+    private const float Dt = 1f / 60f;
+
+    private Runtime _runtime = null!;
+    private string _dir = null!;
+    private ExplosiveAction _first = null!;
+    private readonly List<double> _frameMs = new();
+    private int _peakBodies;
+    private int _lastExplosions;
+
+    [IterationSetup]
+    public void Setup()
+    {
+        _dir = Directory.CreateTempSubdirectory("bench-blasts").FullName;
+        _runtime = new Runtime(new RuntimeOptions { DataFolder = _dir, Log = new Log { Echo = false }, Seed = 5 });
+        DollTemplates.Register(_runtime);
+        VoxelTemplates.Register(_runtime);
+        EffectTemplates.Register(_runtime);
+        ExplosiveTemplates.Register(_runtime);
+        var floor = _runtime.CreateObject("Floor");
+        floor.Layer = (int)LayerGame.Floor;
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 20f);
+
+        ExplosiveAction? first = null;
+        for (int i = 0; i < Bombs; i++)
+        {
+            var bomb = _runtime.Instantiate(ExplosiveTemplates.RemoteBomb, null, true, new Vector3(i * Spacing, 0.15f, 0f))!;
+            first ??= bomb.GetComponent<ExplosiveAction>();
+        }
+        _first = first!;
+        for (int i = 0; i < 4; i++)
+        {
+            _runtime.Instantiate(i % 2 == 0 ? "doll_human" : "doll_zombie", null, true, new Vector3(3f + i * 7f, 0f, 1.2f));
+            _runtime.Instantiate("wooden_crate_voxel", null, true, new Vector3(6f + i * 7f, 0.5f, -1.2f));
+        }
+        for (int i = 0; i < 60; i++) _runtime.Tick(Dt);
+    }
+
+    [IterationCleanup]
+    public void Cleanup()
+    {
+        _lastExplosions = (int)_runtime.Stats.Get("explosions");
+        RagdollController.CleanAll();
+        DraggerDoll.lstDragger.Clear();
+        DraggerItem.draggerItems.Clear();
+        RemoteCharge.CleanAll();
+        _runtime.Dispose();
+        Directory.Delete(_dir, true);
+    }
+
+    [Benchmark]
+    public void Chain()
+    {
+        _first.ActiveExplosion();
+        var world = _runtime.PhysicsWorld();
+        var watch = new Stopwatch();
+        for (int i = 0; i < Frames; i++)
+        {
+            watch.Restart();
+            _runtime.Tick(Dt);
+            _frameMs.Add(watch.Elapsed.TotalMilliseconds);
+            _peakBodies = Math.Max(_peakBodies, world.BodyCount);
+        }
+    }
+
+    [GlobalCleanup]
+    public void Report()
+    {
+        if (_frameMs.Count == 0) return;
+        var sorted = _frameMs.OrderBy(x => x).ToArray();
+        double At(double q) => sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
+        Console.WriteLine($"// chain of {Bombs}: {_lastExplosions} blasts in the last run; frames {sorted.Length}; " +
+            $"frame ms p50 {At(0.5):F2}, p90 {At(0.9):F2}, p99 {At(0.99):F2}, max {sorted[^1]:F2}; peak bodies {_peakBodies}");
+    }
+}

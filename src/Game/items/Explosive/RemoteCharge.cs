@@ -1,0 +1,13 @@
+namespace Zorvik.Action;
+
+/// <summary>Marks a bomb that answers the hand detonator.</summary>
+public sealed class RemoteCharge : Component
+{
+    public static readonly List<RemoteCharge> charges = new();
+
+    protected override void OnEnable() { if (!charges.Contains(this)) charges.Add(this); }
+    protected override void OnDisable() => charges.Remove(this);
+    protected override void OnDestroyed() => charges.Remove(this);
+
+    public static void CleanAll() => charges.Clear();
+}
