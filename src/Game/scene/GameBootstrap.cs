@@ -29,6 +29,7 @@ public static class GameBootstrap
         Zorvik.Ragdoll.Doll.DollTemplates.Register(runtime);
         Zorvik.Voxel.VoxelTemplates.Register(runtime);
         Zorvik.Ragdoll.EffectTemplates.Register(runtime);
+        Zorvik.Action.FirearmTemplates.Register(runtime);
         Zorvik.Action.ExplosiveTemplates.Register(runtime);
         Zorvik.Action.DamagePropTemplates.Register(runtime);
     }
