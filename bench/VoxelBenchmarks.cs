@@ -69,18 +69,24 @@ public class VoxelBenchmarks
     public int FastMesh() => Mesh(new MeshBuilderParallel(), b => b.StartMeshDrawing(_grid, _jobs, parallel: true, _pool));
 
     /// <summary>The job up to the quads only; the arrays are not written.</summary>
-    private static int Quads<T>(T builder, Action<T> start) where T : VoxelMeshBuilderBase => Build(builder, start, meshToo: false);
+    private int Quads<T>(T builder, Action<T> start) where T : VoxelMeshBuilderBase => Build(builder, start, meshToo: false);
 
-    /// <summary>The whole build as the game runs it: quads and mesh arrays, in the job.</summary>
-    private static int Mesh<T>(T builder, Action<T> start) where T : VoxelMeshBuilderBase => Build(builder, start, meshToo: true);
+    /// <summary>
+    /// The whole build as the game runs it: quads and mesh arrays, in the job. The mesh is then
+    /// handed back to the pool, as a voxel object does with the mesh its next rebuild replaces.
+    /// </summary>
+    private int Mesh<T>(T builder, Action<T> start) where T : VoxelMeshBuilderBase => Build(builder, start, meshToo: true);
 
-    private static int Build<T>(T builder, Action<T> start, bool meshToo) where T : VoxelMeshBuilderBase
+    private int Build<T>(T builder, Action<T> start, bool meshToo) where T : VoxelMeshBuilderBase
     {
         using (builder)
         {
             builder.WriteArraysInJob = meshToo;
             start(builder);
-            return meshToo ? builder.GetVoxelObject().QuadCount : builder.QuadCount;
+            if (!meshToo) return builder.QuadCount;
+            var mesh = builder.GetVoxelObject();
+            _pool.ReturnMesh(mesh);
+            return mesh.QuadCount;
         }
     }
 

@@ -10,7 +10,12 @@ public sealed class MeshingPool
     // 96 KB: large enough for the large-object heap, so chunks are never copied by a collection.
     public const int ChunkLength = 4096;
 
+    /// <summary>Quads below which mesh arrays are made to measure: small pieces are built once.</summary>
+    public const int MinPooledQuads = 1024;
+
     private readonly Stack<PackedQuad[]> _chunks = new();
+    private readonly List<MeshArrays> _meshes = new();
+    private readonly int _maxMeshes;
     private readonly List<int[]> _ints = new();
     private readonly int _maxChunks;
     private readonly int _maxIntArrays;
@@ -19,10 +24,54 @@ public sealed class MeshingPool
     /// The default keeps up to 48 MB of chunks: only an object that needed that many keeps them,
     /// and its mesh arrays are nine times the size.
     /// </param>
-    public MeshingPool(int maxRetainedChunks = 512, int maxRetainedIntArrays = 8)
+    /// <param name="maxRetainedMeshes">
+    /// Mesh array sets kept: two let an object write its next mesh while the last one is shown.
+    /// </param>
+    public MeshingPool(int maxRetainedChunks = 512, int maxRetainedIntArrays = 8, int maxRetainedMeshes = 2)
     {
         _maxChunks = Math.Max(0, maxRetainedChunks);
         _maxIntArrays = Math.Max(0, maxRetainedIntArrays);
+        _maxMeshes = Math.Max(0, maxRetainedMeshes);
+    }
+
+    public int RetainedMeshes { get { lock (_meshes) return _meshes.Count; } }
+
+    /// <summary>
+    /// Arrays for at least <paramref name="quads"/> quads: the smallest kept set that fits, else a
+    /// new one with an eighth more room, since a carved model mostly grows a few faces per hit.
+    /// </summary>
+    public MeshArrays RentMeshArrays(int quads)
+    {
+        lock (_meshes)
+        {
+            int best = -1;
+            for (int i = 0; i < _meshes.Count; i++)
+                if (_meshes[i].Capacity >= quads && (best < 0 || _meshes[i].Capacity < _meshes[best].Capacity)) best = i;
+            if (best >= 0)
+            {
+                var found = _meshes[best];
+                _meshes.RemoveAt(best);
+                return found;
+            }
+        }
+        return new MeshArrays(quads < MinPooledQuads ? quads : quads + quads / 8);
+    }
+
+    /// <summary>
+    /// Takes back the arrays of a mesh nobody shows or reads any more. Data made outside a pool,
+    /// and sets too small to be worth keeping, are left to the GC.
+    /// </summary>
+    public void ReturnMesh(VoxelMeshData? mesh)
+    {
+        if (mesh?.Source is not { Capacity: >= MinPooledQuads } arrays) return;
+        lock (_meshes)
+        {
+            if (_meshes.Contains(arrays)) return;
+            if (_meshes.Count < _maxMeshes) { _meshes.Add(arrays); return; }
+            int smallest = 0;
+            for (int i = 1; i < _meshes.Count; i++) if (_meshes[i].Capacity < _meshes[smallest].Capacity) smallest = i;
+            if (_meshes[smallest].Capacity < arrays.Capacity) _meshes[smallest] = arrays;
+        }
     }
 
     public int RetainedChunks { get { lock (_chunks) return _chunks.Count; } }
