@@ -55,13 +55,42 @@ public sealed class Mesh
     public void SetBuiltData(Vector3[] positions, Vector3[] normals, Rgba[] colors, int[] indices,
         int vertexCount, int indexCount, Vector3 boundsMin, Vector3 boundsMax)
     {
-        if ((uint)vertexCount > (uint)Math.Min(positions.Length, Math.Min(normals.Length, colors.Length)) ||
+        CheckCounts(positions, normals, colors.Length, indices, vertexCount, indexCount);
+        Adopt(positions, normals, colors, indices, vertexCount, indexCount);
+        SetBounds(vertexCount, boundsMin, boundsMax);
+    }
+
+    /// <summary>The same with byte colours, which are read back as <see cref="Rgba"/> through <see cref="Colors"/>.</summary>
+    public void SetBuiltData(Vector3[] positions, Vector3[] normals, Rgba32[] colors, int[] indices,
+        int vertexCount, int indexCount, Vector3 boundsMin, Vector3 boundsMax)
+    {
+        CheckCounts(positions, normals, colors.Length, indices, vertexCount, indexCount);
+        Adopt(positions, normals, new PackedColors(colors, vertexCount), indices, vertexCount, indexCount);
+        SetBounds(vertexCount, boundsMin, boundsMax);
+    }
+
+    private void CheckCounts(Vector3[] positions, Vector3[] normals, int colors, int[] indices, int vertexCount, int indexCount)
+    {
+        if ((uint)vertexCount > (uint)Math.Min(positions.Length, Math.Min(normals.Length, colors)) ||
             (uint)indexCount > (uint)indices.Length || indexCount % 3 != 0)
             throw new ArgumentException($"Mesh '{Name}': {vertexCount} vertices and {indexCount} indices do not fit the arrays.");
-        Adopt(positions, normals, colors, indices, vertexCount, indexCount);
+    }
+
+    private void SetBounds(int vertexCount, Vector3 boundsMin, Vector3 boundsMax)
+    {
         BoundsMin = vertexCount == 0 ? Vector3.Zero : boundsMin;
         BoundsMax = vertexCount == 0 ? Vector3.Zero : boundsMax;
         Version++;
+    }
+
+    private sealed class PackedColors : IReadOnlyList<Rgba>
+    {
+        private readonly Rgba32[] _colors;
+        public PackedColors(Rgba32[] colors, int count) { _colors = colors; Count = count; }
+        public int Count { get; }
+        public Rgba this[int index] => (uint)index < (uint)Count ? _colors[index].ToRgba() : throw new ArgumentOutOfRangeException(nameof(index));
+        public IEnumerator<Rgba> GetEnumerator() { for (int i = 0; i < Count; i++) yield return _colors[i].ToRgba(); }
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 
     public void Clear()
@@ -79,13 +108,16 @@ public sealed class Mesh
         Version++;
     }
 
-    private void Adopt(Vector3[] positions, Vector3[] normals, Rgba[] colors, int[] indices, int vertexCount, int indexCount)
+    private void Adopt(Vector3[] positions, Vector3[] normals, Rgba[] colors, int[] indices, int vertexCount, int indexCount) =>
+        Adopt(positions, normals, View(colors, vertexCount), indices, vertexCount, indexCount);
+
+    private void Adopt(Vector3[] positions, Vector3[] normals, IReadOnlyList<Rgba> colors, int[] indices, int vertexCount, int indexCount)
     {
         _positions = positions;
         _vertexCount = vertexCount; _indexCount = indexCount;
         _positionView = View(positions, vertexCount);
         _normalView = View(normals, vertexCount);
-        _colorView = View(colors, vertexCount);
+        _colorView = colors;
         _indexView = View(indices, indexCount);
     }
 

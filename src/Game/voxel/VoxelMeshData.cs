@@ -19,12 +19,12 @@ public sealed class VoxelMeshData
 
     private Vector2[]? _uvs;
 
-    internal VoxelMeshData(Vector3[] vertices, Vector3[] normals, Rgba[] colors, int[] indices, Vector3 boundsMin, Vector3 boundsMax)
+    internal VoxelMeshData(Vector3[] vertices, Vector3[] normals, Rgba32[] colors, int[] indices, Vector3 boundsMin, Vector3 boundsMax)
         : this(vertices, normals, colors, indices, vertices.Length / 4, boundsMin, boundsMax, null)
     {
     }
 
-    internal VoxelMeshData(Vector3[] vertices, Vector3[] normals, Rgba[] colors, int[] indices, int quads,
+    internal VoxelMeshData(Vector3[] vertices, Vector3[] normals, Rgba32[] colors, int[] indices, int quads,
         Vector3 boundsMin, Vector3 boundsMax, MeshArrays? source)
     {
         _vertices = vertices;
@@ -39,14 +39,14 @@ public sealed class VoxelMeshData
 
     private readonly Vector3[] _vertices;
     private readonly Vector3[] _normals;
-    private readonly Rgba[] _colors;
+    private readonly Rgba32[] _colors;
     private readonly int[] _indices;
 
-    public static VoxelMeshData Empty => new(Array.Empty<Vector3>(), Array.Empty<Vector3>(), Array.Empty<Rgba>(), Array.Empty<int>(), default, default);
+    public static VoxelMeshData Empty => new(Array.Empty<Vector3>(), Array.Empty<Vector3>(), Array.Empty<Rgba32>(), Array.Empty<int>(), default, default);
 
     public ArraySegment<Vector3> Vertices => new(_vertices, 0, QuadCount * 4);
     public ArraySegment<Vector3> Normals => new(_normals, 0, QuadCount * 4);
-    public ArraySegment<Rgba> Colors => new(_colors, 0, QuadCount * 4);
+    public ArraySegment<Rgba32> Colors => new(_colors, 0, QuadCount * 4);
     public ArraySegment<int> Indices => new(_indices, 0, QuadCount * 6);
     public Vector3 BoundsMin { get; }
     public Vector3 BoundsMax { get; }
@@ -75,10 +75,18 @@ public sealed class VoxelMeshData
             palette.Add(quads[q].mask.color);
             packed[q] = Pack(quads[q], q + 1);
         }
-        var colors = palette.Select(c => new Rgba(c.X, c.Y, c.Z, c.W)).ToArray();
+        var colors = VertexColors(palette.ToArray());
         var arrays = new MeshArrays(quads.Length);
         var (min, max) = arrays.Write(packed, 0, colors);
         return arrays.ToMeshData(quads.Length, min, max);
+    }
+
+    /// <summary>The vertex colour of each palette entry, as the GPU takes it.</summary>
+    public static Rgba32[] VertexColors(Vector4[] palette)
+    {
+        var colors = new Rgba32[palette.Length];
+        for (int i = 0; i < colors.Length; i++) colors[i] = Rgba32.From(new Rgba(palette[i].X, palette[i].Y, palette[i].Z, palette[i].W));
+        return colors;
     }
 
     private static PackedQuad Pack(in MeshQuad quad, int colorId)

@@ -84,6 +84,13 @@ public class MeshTests
         var chunk = Assert.Single(MeshSplitter.Split(mesh));
         Assert.Equal(cube.VertexCount, chunk.VertexCount);
         Assert.Throws<ArgumentException>(() => mesh.SetBuiltData(positions, normals, colors, indices, 40, 6, default, default));
+
+        // Byte colours read back as the same colours, only as far as the count goes.
+        var packed = Enumerable.Repeat(new Rgba32(200, 100, 50, 255), positions.Length).ToArray();
+        mesh.SetBuiltData(positions, normals, packed, indices, cube.VertexCount, cube.Indices.Count, cube.BoundsMin, cube.BoundsMax);
+        Assert.Equal(cube.VertexCount, mesh.Colors.Count);
+        Assert.All(mesh.Colors, c => Assert.Equal(Rgba.FromBytes(200, 100, 50), c));
+        Assert.Equal(Rgba.FromBytes(200, 100, 50), Assert.Single(MeshSplitter.Split(mesh)).Colors[0]);
     }
 
     [Fact]

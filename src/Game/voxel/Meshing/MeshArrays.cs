@@ -12,7 +12,7 @@ public sealed class MeshArrays
 {
     private readonly Vector3[] _vertices;
     private readonly Vector3[] _normals;
-    private readonly Rgba[] _colors;
+    private readonly Rgba32[] _colors;
     private readonly int[] _indices;
 
     public MeshArrays(int quads)
@@ -21,14 +21,14 @@ public sealed class MeshArrays
         // Every element in use is written, so skip the zeroing.
         _vertices = GC.AllocateUninitializedArray<Vector3>(quads * 4);
         _normals = GC.AllocateUninitializedArray<Vector3>(quads * 4);
-        _colors = GC.AllocateUninitializedArray<Rgba>(quads * 4);
+        _colors = GC.AllocateUninitializedArray<Rgba32>(quads * 4);
         _indices = GC.AllocateUninitializedArray<int>(quads * 6);
     }
 
     public int Capacity { get; }
 
     /// <summary>Writes quads from number <paramref name="firstQuad"/> on; returns their bounds.</summary>
-    public (Vector3 Min, Vector3 Max) Write(ReadOnlySpan<PackedQuad> quads, int firstQuad, Rgba[] palette)
+    public (Vector3 Min, Vector3 Max) Write(ReadOnlySpan<PackedQuad> quads, int firstQuad, Rgba32[] palette)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);

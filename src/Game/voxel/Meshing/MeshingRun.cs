@@ -88,8 +88,7 @@ public sealed class MeshingRun : IDisposable
         if (total == 0) return VoxelMeshData.Empty;
 
         var arrays = _pool.RentMeshArrays(total);
-        var colors = new Rgba[Palette.Length];
-        for (int i = 0; i < colors.Length; i++) colors[i] = new Rgba(Palette[i].X, Palette[i].Y, Palette[i].Z, Palette[i].W);
+        var colors = VoxelMeshData.VertexColors(Palette);
         var mins = new Vector3[chunks.Count];
         var maxs = new Vector3[chunks.Count];
         void Write(int i)
