@@ -152,6 +152,24 @@ public class VoxelDestructionTests : IDisposable
     }
 
     [Fact]
+    public void Over_the_cap_crumbs_leave_before_a_large_piece()
+    {
+        var v = Spawn(Write("w.vox", 2, 2, 2), DestructionType.PassiveVoxelRemoval);
+        var limits = PieceLimits.For(_game.Runtime);
+        limits.maxPerObject = 4;
+        var top = _game.Runtime.CreateObject("Top");
+        limits.Add(top, v, 50);
+        var crumbs = Enumerable.Range(0, 6).Select(i => _game.Runtime.CreateObject("Crumb " + i)).ToList();
+        foreach (var c in crumbs) limits.Add(c, v, 1);
+        _game.Frames(1);
+
+        Assert.True(top.IsAlive());
+        Assert.Equal(4, limits.CountOf(v));
+        // The oldest crumbs went; the three newest stay.
+        Assert.Equal(new[] { false, false, false, true, true, true }, crumbs.Select(c => c.IsAlive()));
+    }
+
+    [Fact]
     public void A_stale_collapse_result_only_takes_cells_still_solid()
     {
         var v = Spawn(Write("bar.vox", 7, 1, 1), DestructionType.PassiveVoxelRemoval, o => o.collapse = true);
