@@ -62,6 +62,8 @@ public static class DestructionTest
 
         var pillar = VoxelTemplates.Props.First(p => p.Id == "stone_pillar");
         var necked = Place(r, pillar, NeckedPillar, 6.5f);
+        // Crumbs thrown into the gap would hold the top up; this one only loses the cells it is hit on.
+        necked.destructionType = DestructionType.PassiveVoxelRemoval;
         var neck = necked.GameObject.AddComponent<PillarNeck>();
         targets.Add(new CannonTarget(necked, neck.AimPoint, Jitter: false));
 
@@ -85,13 +87,15 @@ public static class DestructionTest
     public sealed record CannonTarget(VoxelObject Voxel, Func<Vector3> Aim, bool Jitter);
 
     /// <summary>
-    /// Carves the pillar down to a thin core over two cell layers, two thirds of the way up, once
-    /// its model is loaded: one shot through that neck leaves the top joined to nothing.
+    /// Carves the pillar down to a thin core two thirds of the way up, once its model is loaded.
+    /// The gap is taller than a cannonball, so a shot at it strikes the core itself, and the top is
+    /// then joined to nothing.
     /// </summary>
     public sealed class PillarNeck : Component
     {
         public const float Height = 0.66f;
         public const float CoreRadius = 1.1f;
+        public const int Layers = 4;
 
         private VoxelObject? _voxel;
         private int _layer;
@@ -104,7 +108,7 @@ public static class DestructionTest
             var s = data.Size;
             _layer = (int)(s.z * Height);
             var centre = new Vector2((s.x - 1) * 0.5f, (s.y - 1) * 0.5f);
-            for (int z = _layer; z < _layer + 2 && z < s.z; z++)
+            for (int z = _layer; z < _layer + Layers && z < s.z; z++)
                 for (int y = 0; y < s.y; y++)
                     for (int x = 0; x < s.x; x++)
                         if (Vector2.Distance(new Vector2(x, y), centre) > CoreRadius)
@@ -118,7 +122,7 @@ public static class DestructionTest
             var mesh = _voxel?.MeshObject;
             if (mesh == null || _voxel!.data == null) return Transform.Position;
             var s = _voxel.data.Size;
-            return mesh.Transform.TransformPoint(new Vector3((s.x - 1) * 0.5f, (s.y - 1) * 0.5f, _layer + 0.5f));
+            return mesh.Transform.TransformPoint(new Vector3((s.x - 1) * 0.5f, (s.y - 1) * 0.5f, _layer + (Layers - 1) * 0.5f));
         }
     }
 

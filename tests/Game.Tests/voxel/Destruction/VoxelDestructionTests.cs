@@ -151,6 +151,24 @@ public class VoxelDestructionTests : IDisposable
         Assert.Equal(20, _game.Runtime.FindAll<Engine.Physics.Rigidbody>(true).Count(b => b.Name == "Wall Cell"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Cut_pieces_get_their_model_whether_they_wait_for_the_rebuild_or_not(bool delay)
+    {
+        var v = Spawn(Write("w.vox", 6, 6, 6), DestructionType.FragmentationRemoval, o => o.delayRecalculation = delay);
+        v.AddDestruction(0.5f, At(v, 0, 0, 0), Vector3.UnitY);
+        _game.Frames(8);
+
+        var pieces = _game.Runtime.FindAll<Engine.Physics.Rigidbody>(true).Where(b => b.Name == "Wall Fragment").ToList();
+        Assert.NotEmpty(pieces);
+        Assert.All(pieces, p =>
+        {
+            Assert.True(p.GameObject.ActiveInHierarchy);
+            Assert.NotNull(p.Transform.Find(PieceModel.ChildName)?.GameObject.GetComponent<Engine.Rendering.MeshFilter>()?.Mesh);
+        });
+    }
+
     [Fact]
     public void Over_the_cap_crumbs_leave_before_a_large_piece()
     {
