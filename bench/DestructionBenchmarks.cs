@@ -1,9 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 using Engine.Core;
 using Engine.Diagnostics;
@@ -122,21 +120,11 @@ public class DestructionHitBenchmarks
     }
 
     /// <summary>Runs the row's hit once more to count its frames.</summary>
-    private sealed class FramesColumn : IColumn
+    private sealed class FramesColumn : ComputedColumn
     {
-        public string Id => nameof(FramesColumn);
-        public string ColumnName => "Frames";
-        public bool AlwaysShow => true;
-        public ColumnCategory Category => ColumnCategory.Custom;
-        public int PriorityInCategory => 0;
-        public bool IsNumeric => true;
-        public UnitType UnitType => UnitType.Dimensionless;
-        public string Legend => "frames from the hit to the rebuilt mesh";
-        public bool IsAvailable(Summary summary) => true;
-        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style) => GetValue(summary, benchmarkCase);
+        public FramesColumn() : base("Frames", "frames from the hit to the rebuilt mesh") { }
 
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase)
+        protected override string Compute(BenchmarkCase benchmarkCase)
         {
             var bench = new DestructionHitBenchmarks { Target = (string)benchmarkCase.Parameters[nameof(Target)] };
             bench.Setup();
@@ -223,30 +211,21 @@ public class DestructionStageBenchmarks
     }
 
     /// <summary>A frame-time percentile of a few bursts run in the host after the measurements.</summary>
-    private sealed class FrameColumn : IColumn
+    private sealed class FrameColumn : ComputedColumn
     {
         private const int Runs = 3;
         private readonly double _p;
         private readonly Lazy<List<double>> _times;
 
-        public FrameColumn(string name, double p, Lazy<List<double>> times) { ColumnName = name; _p = p; _times = times; }
-
-        public string Id => nameof(FrameColumn) + ColumnName;
-        public string ColumnName { get; }
-        public bool AlwaysShow => true;
-        public ColumnCategory Category => ColumnCategory.Custom;
-        public int PriorityInCategory => 0;
-        public bool IsNumeric => true;
-        public UnitType UnitType => UnitType.Dimensionless;
-        public string Legend => "frame time in ms over the burst and the second after it";
-        public bool IsAvailable(Summary summary) => true;
-        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style) => GetValue(summary, benchmarkCase);
-
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase)
+        public FrameColumn(string name, double p, Lazy<List<double>> times)
+            : base(name, "frame time in ms over the burst and the second after it")
         {
-            return Stats.Percentile(_times.Value, _p).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
+            _p = p;
+            _times = times;
         }
+
+        protected override string Compute(BenchmarkCase benchmarkCase) =>
+            Stats.Percentile(_times.Value, _p).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
 
         /// <summary>The first run warms the code up and is not counted.</summary>
         public static List<double> Measure()

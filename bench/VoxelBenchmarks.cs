@@ -1,7 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 using Engine.Jobs;
 using Engine.Mathematics;
@@ -133,21 +131,11 @@ public class VoxelBenchmarks
     }
 
     /// <summary>Re-meshes the row's grid with the row's method to show how many quads it gives.</summary>
-    private sealed class QuadsColumn : IColumn
+    private sealed class QuadsColumn : ComputedColumn
     {
-        public string Id => nameof(QuadsColumn);
-        public string ColumnName => "Quads";
-        public bool AlwaysShow => true;
-        public ColumnCategory Category => ColumnCategory.Custom;
-        public int PriorityInCategory => 0;
-        public bool IsNumeric => true;
-        public UnitType UnitType => UnitType.Dimensionless;
-        public string Legend => "quads the method produced for the grid";
-        public bool IsAvailable(Summary summary) => true;
-        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style) => GetValue(summary, benchmarkCase);
+        public QuadsColumn() : base("Quads", "quads the method produced for the grid") { }
 
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase)
+        protected override string Compute(BenchmarkCase benchmarkCase)
         {
             var bench = new VoxelBenchmarks { Grid = (string)benchmarkCase.Parameters[nameof(Grid)] };
             bench.Setup();

@@ -14,11 +14,9 @@ public sealed class MeshingPool
     public const int MinPooledQuads = 1024;
 
     private readonly Stack<PackedQuad[]> _chunks = new();
-    private readonly List<MeshArrays> _meshes = new();
-    private readonly int _maxMeshes;
-    private readonly List<int[]> _ints = new();
+    private readonly SizedShelf<MeshArrays> _meshes;
+    private readonly SizedShelf<int[]> _ints;
     private readonly int _maxChunks;
-    private readonly int _maxIntArrays;
 
     /// <param name="maxRetainedChunks">
     /// The default keeps up to 48 MB of chunks: only an object that needed that many keeps them,
@@ -30,32 +28,18 @@ public sealed class MeshingPool
     public MeshingPool(int maxRetainedChunks = 512, int maxRetainedIntArrays = 8, int maxRetainedMeshes = 2)
     {
         _maxChunks = Math.Max(0, maxRetainedChunks);
-        _maxIntArrays = Math.Max(0, maxRetainedIntArrays);
-        _maxMeshes = Math.Max(0, maxRetainedMeshes);
+        _ints = new SizedShelf<int[]>(a => a.Length, maxRetainedIntArrays);
+        _meshes = new SizedShelf<MeshArrays>(m => m.Capacity, maxRetainedMeshes);
     }
 
-    public int RetainedMeshes { get { lock (_meshes) return _meshes.Count; } }
+    public int RetainedMeshes => _meshes.Count;
 
     /// <summary>
     /// Arrays for at least <paramref name="quads"/> quads: the smallest kept set that fits, else a
     /// new one with an eighth more room, since a carved model mostly grows a few faces per hit.
     /// </summary>
-    public MeshArrays RentMeshArrays(int quads)
-    {
-        lock (_meshes)
-        {
-            int best = -1;
-            for (int i = 0; i < _meshes.Count; i++)
-                if (_meshes[i].Capacity >= quads && (best < 0 || _meshes[i].Capacity < _meshes[best].Capacity)) best = i;
-            if (best >= 0)
-            {
-                var found = _meshes[best];
-                _meshes.RemoveAt(best);
-                return found;
-            }
-        }
-        return new MeshArrays(quads < MinPooledQuads ? quads : quads + quads / 8);
-    }
+    public MeshArrays RentMeshArrays(int quads) =>
+        _meshes.Take(quads) ?? new MeshArrays(quads < MinPooledQuads ? quads : quads + quads / 8);
 
     /// <summary>
     /// Takes back the arrays of a mesh nobody shows or reads any more. Data made outside a pool,
@@ -63,15 +47,7 @@ public sealed class MeshingPool
     /// </summary>
     public void ReturnMesh(VoxelMeshData? mesh)
     {
-        if (mesh?.Source is not { Capacity: >= MinPooledQuads } arrays) return;
-        lock (_meshes)
-        {
-            if (_meshes.Contains(arrays)) return;
-            if (_meshes.Count < _maxMeshes) { _meshes.Add(arrays); return; }
-            int smallest = 0;
-            for (int i = 1; i < _meshes.Count; i++) if (_meshes[i].Capacity < _meshes[smallest].Capacity) smallest = i;
-            if (_meshes[smallest].Capacity < arrays.Capacity) _meshes[smallest] = arrays;
-        }
+        if (mesh?.Source is { Capacity: >= MinPooledQuads } arrays) _meshes.Put(arrays);
     }
 
     public int RetainedChunks { get { lock (_chunks) return _chunks.Count; } }
@@ -90,32 +66,7 @@ public sealed class MeshingPool
     }
 
     /// <summary>An array of at least <paramref name="length"/> ints; its contents are undefined.</summary>
-    public int[] RentInts(int length)
-    {
-        lock (_ints)
-        {
-            int best = -1;
-            for (int i = 0; i < _ints.Count; i++)
-                if (_ints[i].Length >= length && (best < 0 || _ints[i].Length < _ints[best].Length)) best = i;
-            if (best >= 0)
-            {
-                var found = _ints[best];
-                _ints.RemoveAt(best);
-                return found;
-            }
-        }
-        return GC.AllocateUninitializedArray<int>(Math.Max(1, length));
-    }
+    public int[] RentInts(int length) => _ints.Take(length) ?? GC.AllocateUninitializedArray<int>(Math.Max(1, length));
 
-    public void ReturnInts(int[] array)
-    {
-        lock (_ints)
-        {
-            if (_ints.Count < _maxIntArrays) { _ints.Add(array); return; }
-            // Full: keep the larger arrays, they are the costly ones to make again.
-            int smallest = 0;
-            for (int i = 1; i < _ints.Count; i++) if (_ints[i].Length < _ints[smallest].Length) smallest = i;
-            if (_ints[smallest].Length < array.Length) _ints[smallest] = array;
-        }
-    }
+    public void ReturnInts(int[] array) => _ints.Put(array);
 }
