@@ -13,6 +13,12 @@ public sealed class MeshingPool
     /// <summary>Quads below which mesh arrays are made to measure: small pieces are built once.</summary>
     public const int MinPooledQuads = 1024;
 
+    /// <summary>
+    /// Quads above which mesh arrays are not kept (about 136 MB a set): no prop comes near it,
+    /// and at that size the GC's fresh memory writes faster than a kept set measured.
+    /// </summary>
+    public const int MaxPooledQuads = 1 << 20;
+
     private readonly Stack<PackedQuad[]> _chunks = new();
     private readonly SizedShelf<MeshArrays> _meshes;
     private readonly SizedShelf<int[]> _ints;
@@ -39,7 +45,7 @@ public sealed class MeshingPool
     /// new one with an eighth more room, since a carved model mostly grows a few faces per hit.
     /// </summary>
     public MeshArrays RentMeshArrays(int quads) =>
-        _meshes.Take(quads) ?? new MeshArrays(quads < MinPooledQuads ? quads : quads + quads / 8);
+        _meshes.Take(quads) ?? new MeshArrays(quads < MinPooledQuads || quads > MaxPooledQuads ? quads : quads + quads / 8);
 
     /// <summary>
     /// Takes back the arrays of a mesh nobody shows or reads any more. Data made outside a pool,
@@ -47,7 +53,7 @@ public sealed class MeshingPool
     /// </summary>
     public void ReturnMesh(VoxelMeshData? mesh)
     {
-        if (mesh?.Source is { Capacity: >= MinPooledQuads } arrays) _meshes.Put(arrays);
+        if (mesh?.Source is { Capacity: >= MinPooledQuads and <= MaxPooledQuads } arrays) _meshes.Put(arrays);
     }
 
     public int RetainedChunks { get { lock (_chunks) return _chunks.Count; } }
