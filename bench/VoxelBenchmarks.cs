@@ -1,7 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 using Engine.Jobs;
 using Engine.Mathematics;
@@ -69,18 +67,24 @@ public class VoxelBenchmarks
     public int FastMesh() => Mesh(new MeshBuilderParallel(), b => b.StartMeshDrawing(_grid, _jobs, parallel: true, _pool));
 
     /// <summary>The job up to the quads only; the arrays are not written.</summary>
-    private static int Quads<T>(T builder, Action<T> start) where T : VoxelMeshBuilderBase => Build(builder, start, meshToo: false);
+    private int Quads<T>(T builder, Action<T> start) where T : VoxelMeshBuilderBase => Build(builder, start, meshToo: false);
 
-    /// <summary>The whole build as the game runs it: quads and mesh arrays, in the job.</summary>
-    private static int Mesh<T>(T builder, Action<T> start) where T : VoxelMeshBuilderBase => Build(builder, start, meshToo: true);
+    /// <summary>
+    /// The whole build as the game runs it: quads and mesh arrays, in the job. The mesh is then
+    /// handed back to the pool, as a voxel object does with the mesh its next rebuild replaces.
+    /// </summary>
+    private int Mesh<T>(T builder, Action<T> start) where T : VoxelMeshBuilderBase => Build(builder, start, meshToo: true);
 
-    private static int Build<T>(T builder, Action<T> start, bool meshToo) where T : VoxelMeshBuilderBase
+    private int Build<T>(T builder, Action<T> start, bool meshToo) where T : VoxelMeshBuilderBase
     {
         using (builder)
         {
             builder.WriteArraysInJob = meshToo;
             start(builder);
-            return meshToo ? builder.GetVoxelObject().QuadCount : builder.QuadCount;
+            if (!meshToo) return builder.QuadCount;
+            var mesh = builder.GetVoxelObject();
+            _pool.ReturnMesh(mesh);
+            return mesh.QuadCount;
         }
     }
 
@@ -127,21 +131,11 @@ public class VoxelBenchmarks
     }
 
     /// <summary>Re-meshes the row's grid with the row's method to show how many quads it gives.</summary>
-    private sealed class QuadsColumn : IColumn
+    private sealed class QuadsColumn : ComputedColumn
     {
-        public string Id => nameof(QuadsColumn);
-        public string ColumnName => "Quads";
-        public bool AlwaysShow => true;
-        public ColumnCategory Category => ColumnCategory.Custom;
-        public int PriorityInCategory => 0;
-        public bool IsNumeric => true;
-        public UnitType UnitType => UnitType.Dimensionless;
-        public string Legend => "quads the method produced for the grid";
-        public bool IsAvailable(Summary summary) => true;
-        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style) => GetValue(summary, benchmarkCase);
+        public QuadsColumn() : base("Quads", "quads the method produced for the grid") { }
 
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase)
+        protected override string Compute(BenchmarkCase benchmarkCase)
         {
             var bench = new VoxelBenchmarks { Grid = (string)benchmarkCase.Parameters[nameof(Grid)] };
             bench.Setup();

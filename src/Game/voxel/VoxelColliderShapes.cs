@@ -13,7 +13,10 @@ public static class VoxelColliderShapes
     /// <summary>
     /// Corner points whose hull is the hull of every solid cell. A cell with solid cells on both
     /// sides along some axis lies inside their hull, so only cells at the ends of their x, y and z
-    /// lines give corners; the result is free of duplicates.
+    /// lines give corners. Of those, a corner on the inner side of a line end lies on the segment to
+    /// the line's other end and adds nothing, so only outward corners are kept (all eight for a
+    /// cell alone on its line). The result is free of duplicates and a fraction of all the corners,
+    /// which the physics pays for on every hull rebuild.
     /// </summary>
     public static List<Vector3> HullPoints(VoxelData grid)
     {
@@ -25,8 +28,13 @@ public static class VoxelColliderShapes
                 for (int x = 0; x < s.x; x++)
                 {
                     if (!grid.Blocks[grid.Index(x, y, z)].active || !ends.IsEnd(x, y, z)) continue;
+                    int sidesX = ends.Sides(0, x, y, z), sidesY = ends.Sides(1, x, y, z), sidesZ = ends.Sides(2, x, y, z);
                     for (int c = 0; c < 8; c++)
-                        points.Add(new Vector3(x + ((c & 1) - 0.5f), y + (((c >> 1) & 1) - 0.5f), z + (((c >> 2) & 1) - 0.5f)));
+                    {
+                        int cx = c & 1, cy = (c >> 1) & 1, cz = (c >> 2) & 1;
+                        if ((sidesX & (1 << cx)) == 0 || (sidesY & (1 << cy)) == 0 || (sidesZ & (1 << cz)) == 0) continue;
+                        points.Add(new Vector3(x + (cx - 0.5f), y + (cy - 0.5f), z + (cz - 0.5f)));
+                    }
                 }
         return points.ToList();
     }
@@ -56,6 +64,21 @@ public static class VoxelColliderShapes
 
         public bool IsEnd(int x, int y, int z) =>
             End(_minX, _maxX, y + _s.y * z, x) && End(_minY, _maxY, x + _s.x * z, y) && End(_minZ, _maxZ, x + _s.x * y, z);
+
+        /// <summary>
+        /// The corner sides along <paramref name="axis"/> worth keeping for an end cell: bit 0 the
+        /// lower side (at the line's low end), bit 1 the upper side (at its high end); both for a lone cell.
+        /// </summary>
+        public int Sides(int axis, int x, int y, int z)
+        {
+            var (min, max, line, at) = axis switch
+            {
+                0 => (_minX, _maxX, y + _s.y * z, x),
+                1 => (_minY, _maxY, x + _s.x * z, y),
+                _ => (_minZ, _maxZ, x + _s.x * y, z),
+            };
+            return (min[line] == at ? 1 : 0) | (max[line] == at ? 2 : 0);
+        }
 
         private static bool End(int[] min, int[] max, int line, int at) => min[line] == at || max[line] == at;
 

@@ -13,7 +13,6 @@ public abstract class VoxelMeshBuilderBase : IDisposable
     private MeshingRun? _run;
     private VoxelMeshData? _mesh;
     private MeshQuad[]? _quads;
-    private bool _parallel;
     private int _workers = 1;
 
     public bool IsDisposed { get; private set; }
@@ -33,7 +32,6 @@ public abstract class VoxelMeshBuilderBase : IDisposable
         if (_handle != null) throw new InvalidOperationException("a builder draws one mesh; make a new one per build");
         pool ??= new MeshingPool();
         Size = chunk.Size;
-        _parallel = parallel;
         _workers = jobs.WorkerCount;
         // The copy is taken here, on the caller's thread: destruction may carve the grid meanwhile.
         var run = new MeshingRun(MeshingInput.From(chunk, pool), pool, Ranges(chunk.Size, _workers));
@@ -43,7 +41,9 @@ public abstract class VoxelMeshBuilderBase : IDisposable
         {
             run.MeshAll(parallel, _workers);
             run.ReleaseInput();
-            if (writeArrays) _mesh = run.WriteArrays(parallel, _workers);
+            // Writing the arrays is memory-bound and splits by quad chunk with no effect on the
+            // result, so it spreads over the workers whatever the sweep did.
+            if (writeArrays) _mesh = run.WriteArrays(parallel: true, _workers);
         });
     }
 
@@ -57,7 +57,7 @@ public abstract class VoxelMeshBuilderBase : IDisposable
     {
         Complete();
         if (_run == null) return VoxelMeshData.Empty;
-        return _mesh ??= _run.WriteArrays(_parallel, _workers);
+        return _mesh ??= _run.WriteArrays(parallel: true, _workers);
     }
 
     /// <summary>The finished quads; waits for the job first.</summary>

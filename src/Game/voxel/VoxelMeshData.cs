@@ -6,7 +6,9 @@ namespace Zorvik.Voxel;
 /// <summary>
 /// A built voxel mesh as plain arrays, in grid units. Four vertices and six 32-bit indices per
 /// quad, never shared between quads, so normals are flat per face. For each triangle (a, b, c),
-/// cross(b − a, c − a) points out of the solid, the engine's front-face convention.
+/// cross(b − a, c − a) points out of the solid, the engine's front-face convention. The views
+/// may sit at the front of larger pooled arrays (<see cref="Source"/>), which go back to the pool
+/// once the mesh is no longer shown.
 /// </summary>
 public sealed class VoxelMeshData
 {
@@ -17,35 +19,51 @@ public sealed class VoxelMeshData
 
     private Vector2[]? _uvs;
 
-    internal VoxelMeshData(Vector3[] vertices, Vector3[] normals, Rgba[] colors, int[] indices, Vector3 boundsMin, Vector3 boundsMax)
+    internal VoxelMeshData(Vector3[] vertices, Vector3[] normals, Rgba32[] colors, int[] indices, Vector3 boundsMin, Vector3 boundsMax)
+        : this(vertices, normals, colors, indices, vertices.Length / 4, boundsMin, boundsMax, null)
     {
-        Vertices = vertices;
-        Normals = normals;
-        Colors = colors;
-        Indices = indices;
-        BoundsMin = boundsMin;
-        BoundsMax = boundsMax;
     }
 
-    public static VoxelMeshData Empty => new(Array.Empty<Vector3>(), Array.Empty<Vector3>(), Array.Empty<Rgba>(), Array.Empty<int>(), default, default);
+    internal VoxelMeshData(Vector3[] vertices, Vector3[] normals, Rgba32[] colors, int[] indices, int quads,
+        Vector3 boundsMin, Vector3 boundsMax, MeshArrays? source)
+    {
+        _vertices = vertices;
+        _normals = normals;
+        _colors = colors;
+        _indices = indices;
+        QuadCount = quads;
+        BoundsMin = boundsMin;
+        BoundsMax = boundsMax;
+        Source = source;
+    }
 
-    public Vector3[] Vertices { get; }
-    public Vector3[] Normals { get; }
-    public Rgba[] Colors { get; }
-    public int[] Indices { get; }
+    private readonly Vector3[] _vertices;
+    private readonly Vector3[] _normals;
+    private readonly Rgba32[] _colors;
+    private readonly int[] _indices;
+
+    public static VoxelMeshData Empty => new(Array.Empty<Vector3>(), Array.Empty<Vector3>(), Array.Empty<Rgba32>(), Array.Empty<int>(), default, default);
+
+    public ArraySegment<Vector3> Vertices => new(_vertices, 0, QuadCount * 4);
+    public ArraySegment<Vector3> Normals => new(_normals, 0, QuadCount * 4);
+    public ArraySegment<Rgba32> Colors => new(_colors, 0, QuadCount * 4);
+    public ArraySegment<int> Indices => new(_indices, 0, QuadCount * 6);
     public Vector3 BoundsMin { get; }
     public Vector3 BoundsMax { get; }
+
+    /// <summary>The pooled buffers the views sit in; none for data made outside a pool.</summary>
+    public MeshArrays? Source { get; }
 
     /// <summary>The unit square on every quad; made on first use, since the engine mesh does not take them.</summary>
     public Vector2[] Uvs => _uvs ??= MakeUvs(QuadCount);
 
-    public int QuadCount => Vertices.Length / 4;
+    public int QuadCount { get; }
 
     /// <summary>No vertices or no triangles: nothing solid is left.</summary>
-    public bool IsEmpty => Vertices.Length == 0 || Indices.Length == 0;
+    public bool IsEmpty => QuadCount == 0;
 
     /// <summary>Too many vertices for 16-bit indices; draw it through <see cref="SplitForUInt16"/> on such a path.</summary>
-    public bool NeedsUInt32Indices => Vertices.Length > MaxUInt16Vertices;
+    public bool NeedsUInt32Indices => QuadCount * 4 > MaxUInt16Vertices;
 
     public static VoxelMeshData FromQuads(ReadOnlySpan<MeshQuad> quads)
     {
@@ -57,10 +75,18 @@ public sealed class VoxelMeshData
             palette.Add(quads[q].mask.color);
             packed[q] = Pack(quads[q], q + 1);
         }
-        var colors = palette.Select(c => new Rgba(c.X, c.Y, c.Z, c.W)).ToArray();
+        var colors = VertexColors(palette.ToArray());
         var arrays = new MeshArrays(quads.Length);
         var (min, max) = arrays.Write(packed, 0, colors);
-        return arrays.ToMeshData(min, max);
+        return arrays.ToMeshData(quads.Length, min, max);
+    }
+
+    /// <summary>The vertex colour of each palette entry, as the GPU takes it.</summary>
+    public static Rgba32[] VertexColors(Vector4[] palette)
+    {
+        var colors = new Rgba32[palette.Length];
+        for (int i = 0; i < colors.Length; i++) colors[i] = Rgba32.From(new Rgba(palette[i].X, palette[i].Y, palette[i].Z, palette[i].W));
+        return colors;
     }
 
     private static PackedQuad Pack(in MeshQuad quad, int colorId)
@@ -94,12 +120,12 @@ public sealed class VoxelMeshData
             int quads = Math.Min(quadsPerPart, QuadCount - first);
             int v0 = first * 4, vn = quads * 4;
             var indices = new int[quads * 6];
-            for (int i = 0; i < indices.Length; i++) indices[i] = Indices[first * 6 + i] - v0;
-            var vertices = Vertices.AsSpan(v0, vn).ToArray();
+            for (int i = 0; i < indices.Length; i++) indices[i] = _indices[first * 6 + i] - v0;
+            var vertices = _vertices.AsSpan(v0, vn).ToArray();
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
             foreach (var p in vertices) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
-            parts.Add(new VoxelMeshData(vertices, Normals.AsSpan(v0, vn).ToArray(), Colors.AsSpan(v0, vn).ToArray(), indices, min, max));
+            parts.Add(new VoxelMeshData(vertices, _normals.AsSpan(v0, vn).ToArray(), _colors.AsSpan(v0, vn).ToArray(), indices, min, max));
         }
         return parts;
     }
@@ -112,8 +138,14 @@ public sealed class VoxelMeshData
     public Mesh ToMesh(string name)
     {
         var mesh = new Mesh(name);
-        string? error = mesh.SetData(Vertices, Normals, Colors, Indices);
-        if (error != null) throw new InvalidOperationException(error);
+        WriteTo(mesh);
         return mesh;
     }
+
+    /// <summary>
+    /// Puts this data into <paramref name="mesh"/> without a copy or a check: the builders write
+    /// whole, finite quads with their bounds, so the main thread makes no pass over the arrays.
+    /// </summary>
+    public void WriteTo(Mesh mesh) =>
+        mesh.SetBuiltData(_vertices, _normals, _colors, _indices, QuadCount * 4, QuadCount * 6, BoundsMin, BoundsMax);
 }

@@ -15,5 +15,5 @@ public static class VoxelMessages
 
     public static string FinishedBuildingMesh(VoxelMeshData mesh) =>
         string.Format("Finished Building Mesh: verts {0}, triangles {1}, uvs {2}, color {3}",
-            mesh.Vertices.Length, mesh.Indices.Length, mesh.Uvs.Length, mesh.Colors.Length);
+            mesh.Vertices.Count, mesh.Indices.Count, mesh.Uvs.Length, mesh.Colors.Count);
 }

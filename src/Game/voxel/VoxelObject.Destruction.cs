@@ -162,7 +162,7 @@ public sealed partial class VoxelObject
         var cube = Runtime.CreateObject(Name + " Cell");
         cube.Transform.SetPositionAndRotation(WorldOfCell(cell), Transform.Rotation);
         cube.Transform.LocalScale = new Vector3(objectScale);
-        cube.AddMesh(Primitives.Cube(1f, new Rgba(color.X, color.Y, color.Z, 1f)), material);
+        cube.AddMesh(CubeMesh(color), material);
         cube.AddComponent<BoxCollider>();
         var body = cube.AddComponent<Rigidbody>();
         body.Mass = CellMass;
@@ -170,6 +170,17 @@ public sealed partial class VoxelObject
         body.AngularDrag = 0.05f;
         body.AddForce(normal * destructionGS.collisionForce, ForceMode.Impulse);
         LaunchPiece(cube, 1, 0f);
+    }
+
+    // One cube mesh per colour, shared by every cell this object throws: uploaded to the GPU once,
+    // not once per crumb. The crumbs never change their mesh.
+    private readonly Dictionary<Vector4, Mesh> _cubeMeshes = new();
+
+    private Mesh CubeMesh(Vector4 color)
+    {
+        if (!_cubeMeshes.TryGetValue(color, out var mesh))
+            _cubeMeshes[color] = mesh = Primitives.Cube(1f, new Rgba(color.X, color.Y, color.Z, 1f));
+        return mesh;
     }
 
     /// <summary>What every thrown piece gets: the cap, the wait for the next mesh and its lifetime.</summary>

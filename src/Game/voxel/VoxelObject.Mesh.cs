@@ -17,6 +17,11 @@ public sealed partial class VoxelObject
 
     public bool IsBuildingMesh => _builder != null;
 
+    // The data on show and the mesh it sits in. A rebuild writes into the pool's spare arrays
+    // and the shown set goes back once replaced, so steady rebuilds allocate nothing large.
+    private VoxelMeshData? _shownData;
+    private Mesh? _shownMesh;
+
     /// <summary>
     /// Meshes <see cref="data"/> on worker jobs: waits up to <see cref="loadingTime"/> frames for
     /// the job, then for its completion, and only then reads the result. The first mesh of every
@@ -95,8 +100,13 @@ public sealed partial class VoxelObject
 
     private void InstallMesh(MeshFilter filter, VoxelMeshData mesh)
     {
-        if (!filter.IsAlive()) return;
-        filter.Mesh = mesh.ToMesh(Name);
+        if (!filter.IsAlive()) { _meshPool.ReturnMesh(mesh); return; }
+        if (_shownMesh == null || !ReferenceEquals(filter.Mesh, _shownMesh)) _shownMesh = new Mesh(Name);
+        mesh.WriteTo(_shownMesh);
+        filter.Mesh = _shownMesh;
+        var replaced = _shownData;
+        _shownData = mesh;
+        if (!ReferenceEquals(replaced, mesh)) _meshPool.ReturnMesh(replaced);
         ProcessPivot();
         ShapeCollider();
         if (debug) Runtime.Log.Info(VoxelMessages.FinishedBuildingMesh(mesh) + " (" + Name + ")");
@@ -113,6 +123,9 @@ public sealed partial class VoxelObject
         }
         destructible = false;
         if (filter.IsAlive()) filter.Mesh = null;
+        _shownMesh = null;
+        _meshPool.ReturnMesh(_shownData);
+        _shownData = null;
         if (MeshCollider.IsAlive()) MeshCollider!.Enabled = false;
     }
 

@@ -63,6 +63,37 @@ public class MeshTests
     }
 
     [Fact]
+    public void Built_data_in_longer_arrays_shows_and_splits_only_the_part_in_use()
+    {
+        var cube = Primitives.Cube(1f);
+        // Spare room after the cube's data, filled with values that must never be read.
+        var positions = cube.Positions.Concat(Enumerable.Repeat(new Vector3(float.NaN), 8)).ToArray();
+        var normals = cube.Normals.Concat(new Vector3[8]).ToArray();
+        var colors = cube.Colors.Concat(new Rgba[8]).ToArray();
+        var indices = cube.Indices.Concat(Enumerable.Repeat(999, 12)).ToArray();
+        var mesh = new Mesh();
+        long version = mesh.Version;
+
+        mesh.SetBuiltData(positions, normals, colors, indices, cube.VertexCount, cube.Indices.Count, cube.BoundsMin, cube.BoundsMax);
+
+        Assert.True(mesh.Version > version);
+        Assert.Equal(cube.Positions, mesh.Positions);
+        Assert.Equal(cube.Indices, mesh.Indices);
+        Assert.Equal(cube.TriangleCount, mesh.TriangleCount);
+        Assert.Equal(cube.BoundsMax, mesh.BoundsMax);
+        var chunk = Assert.Single(MeshSplitter.Split(mesh));
+        Assert.Equal(cube.VertexCount, chunk.VertexCount);
+        Assert.Throws<ArgumentException>(() => mesh.SetBuiltData(positions, normals, colors, indices, 40, 6, default, default));
+
+        // Byte colours read back as the same colours, only as far as the count goes.
+        var packed = Enumerable.Repeat(new Rgba32(200, 100, 50, 255), positions.Length).ToArray();
+        mesh.SetBuiltData(positions, normals, packed, indices, cube.VertexCount, cube.Indices.Count, cube.BoundsMin, cube.BoundsMax);
+        Assert.Equal(cube.VertexCount, mesh.Colors.Count);
+        Assert.All(mesh.Colors, c => Assert.Equal(Rgba.FromBytes(200, 100, 50), c));
+        Assert.Equal(Rgba.FromBytes(200, 100, 50), Assert.Single(MeshSplitter.Split(mesh)).Colors[0]);
+    }
+
+    [Fact]
     public void Small_mesh_stays_one_chunk_with_the_same_triangles()
     {
         var mesh = Primitives.Sphere();

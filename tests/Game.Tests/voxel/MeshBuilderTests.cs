@@ -19,8 +19,8 @@ public class MeshBuilderTests
         var mesh = VoxelMeshData.FromQuads(quads);
 
         Assert.Equal(6, quads.Length);
-        Assert.Equal(24, mesh.Vertices.Length);
-        Assert.Equal(36, mesh.Indices.Length);
+        Assert.Equal(24, mesh.Vertices.Count);
+        Assert.Equal(36, mesh.Indices.Count);
         // The plane before layer 0 has the solid above it (+1); the plane after it has it below (−1).
         foreach (var q in quads)
         {
@@ -118,9 +118,9 @@ public class MeshBuilderTests
         var grid = Checkerboard(32, 32, 32); // 16,384 lone cells: 98,304 quads
         var mesh = VoxelMeshData.FromQuads(Quads(grid, Kind.FastParallel, _jobs));
 
-        Assert.Equal(98_304 * 4, mesh.Vertices.Length);
+        Assert.Equal(98_304 * 4, mesh.Vertices.Count);
         Assert.True(mesh.NeedsUInt32Indices);
-        Assert.Equal(mesh.Vertices.Length - 1, mesh.Indices.Max());
+        Assert.Equal(mesh.Vertices.Count - 1, mesh.Indices.Max());
         var parts = mesh.SplitForUInt16();
         Assert.All(parts, p => Assert.InRange(p.Indices.Max(), 0, VoxelMeshData.MaxUInt16Vertices - 1));
         Assert.Equal(mesh.QuadCount, parts.Sum(p => p.QuadCount));

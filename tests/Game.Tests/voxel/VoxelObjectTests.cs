@@ -231,7 +231,7 @@ public class VoxelObjectTests : IDisposable
         var mesh = data.ToMesh("big");
 
         Assert.True(mesh.VertexCount > VoxelMeshData.MaxUInt16Vertices);
-        Assert.Equal(data.Indices.Length / 3, mesh.TriangleCount);
+        Assert.Equal(data.Indices.Count / 3, mesh.TriangleCount);
         Assert.Equal(mesh.TriangleCount, MeshSplitter.Split(mesh).Sum(c => c.TriangleCount));
     }
 

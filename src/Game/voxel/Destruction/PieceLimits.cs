@@ -1,8 +1,9 @@
 namespace Zorvik.Voxel;
 
 /// <summary>
-/// Keeps the thrown-out pieces of the scene under a cap: per voxel object and for the whole scene,
-/// the oldest piece leaving first. One lives on a scene object, found or made on first use.
+/// Keeps the thrown-out pieces of the scene under a cap: per voxel object and for the whole scene.
+/// The smallest pieces leave first, the oldest of them before the newer ones, so a burst of crumbs
+/// never takes away a collapsed top still falling. One lives on a scene object, found or made on first use.
 /// </summary>
 public sealed class PieceLimits : Component
 {
@@ -43,14 +44,18 @@ public sealed class PieceLimits : Component
         if (owner != null)
         {
             int mine = _live.Count(e => ReferenceEquals(e.Owner, owner));
-            for (var node = _live.First; node != null && mine > maxPerObject;)
-            {
-                var next = node.Next;
-                if (ReferenceEquals(node.Value.Owner, owner)) { Recycle(node); mine--; }
-                node = next;
-            }
+            for (; mine > maxPerObject; mine--) Recycle(SmallestOldest(e => ReferenceEquals(e.Owner, owner))!);
         }
-        while (_live.Count > maxInScene && _live.First != null) Recycle(_live.First);
+        while (_live.Count > maxInScene) Recycle(SmallestOldest(_ => true)!);
+    }
+
+    private LinkedListNode<(GameObject Piece, VoxelObject? Owner, int Cells)>? SmallestOldest(
+        Func<(GameObject Piece, VoxelObject? Owner, int Cells), bool> match)
+    {
+        LinkedListNode<(GameObject Piece, VoxelObject? Owner, int Cells)>? best = null;
+        for (var node = _live.First; node != null; node = node.Next)
+            if (match(node.Value) && (best == null || node.Value.Cells < best.Value.Cells)) best = node;
+        return best;
     }
 
     private void Recycle(LinkedListNode<(GameObject Piece, VoxelObject? Owner, int Cells)> node)

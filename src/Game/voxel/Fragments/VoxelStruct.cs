@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine.Rendering;
 
 namespace Zorvik.Voxel;
@@ -11,26 +10,45 @@ public sealed class VoxelStruct : Component
     /// <summary>The cells this piece holds, for counting what left the origin.</summary>
     public int cellCount;
 
+    private (VoxelMeshBuilderBase Builder, VoxelData Grid, Material Material, VoxelObject? Origin)? _pending;
+
+    /// <summary>The mesh job is still out (a delayed build not yet taken).</summary>
+    public bool IsBuilding => _pending != null;
+
     /// <summary>
-    /// Gives this object a mesh of <paramref name="data"/>. With <paramref name="useDelay"/> the mesh
-    /// is taken a frame later and the piece switched off, to show with its origin's next mesh.
+    /// Gives this object a mesh of <paramref name="data"/>. With <paramref name="useDelay"/> the job
+    /// runs on while the piece waits switched off for its origin's next mesh; the mesh is taken when
+    /// the piece is switched on, or on a frame of its own once the job is done, whichever comes first.
+    /// No routine is involved: a switched-off object runs none, and the piece is off meanwhile.
     /// </summary>
     public void BuildObject(IReadOnlyList<PieceCell> data, Material material, bool useDelay, VoxelObject? origin)
     {
-        if (useDelay) { StartRoutine(BuildModel(data, material, origin)); return; }
-        var grid = Prepare(data);
-        if (!PieceModel.Finish(GameObject, PieceModel.Start(grid, Runtime.Jobs, safe: false), grid, material)) { Runtime.Destroy(GameObject); return; }
-        Adopt(origin);
-    }
-
-    /// <summary>The frame-spread build: the job runs over one frame before its mesh is taken.</summary>
-    public IEnumerator BuildModel(IReadOnlyList<PieceCell> data, Material material, VoxelObject? origin)
-    {
         var grid = Prepare(data);
         var builder = PieceModel.Start(grid, Runtime.Jobs, safe: false);
-        yield return null;
-        if (!PieceModel.Finish(GameObject, builder, grid, material)) { Runtime.Destroy(GameObject); yield break; }
-        Transform.Root.GameObject.SetActive(false);
+        if (useDelay) { _pending = (builder, grid, material, origin); return; }
+        Finish(builder, grid, material, origin);
+    }
+
+    protected override void OnEnable() => TakePending(wait: true);
+
+    protected override void OnFrame() => TakePending(wait: false);
+
+    protected override void OnDestroyed()
+    {
+        _pending?.Builder.Dispose();
+        _pending = null;
+    }
+
+    private void TakePending(bool wait)
+    {
+        if (_pending is not { } p || (!wait && !p.Builder.IsCompleted())) return;
+        _pending = null;
+        Finish(p.Builder, p.Grid, p.Material, p.Origin);
+    }
+
+    private void Finish(VoxelMeshBuilderBase builder, VoxelData grid, Material material, VoxelObject? origin)
+    {
+        if (!PieceModel.Finish(GameObject, builder, grid, material)) { Runtime.Destroy(GameObject); return; }
         Adopt(origin);
     }
 

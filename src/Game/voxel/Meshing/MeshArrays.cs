@@ -4,27 +4,31 @@ using Engine.Rendering;
 namespace Zorvik.Voxel;
 
 /// <summary>
-/// The mesh arrays of a known number of quads: four unshared vertices and six indices each.
-/// Disjoint quad ranges may be written from different threads at once.
+/// The mesh arrays of up to <see cref="Capacity"/> quads: four unshared vertices and six indices
+/// each. Disjoint quad ranges may be written from different threads at once. A pool lends them
+/// out again once their mesh is replaced, so a rebuild writes into memory that is already mapped.
 /// </summary>
 public sealed class MeshArrays
 {
     private readonly Vector3[] _vertices;
     private readonly Vector3[] _normals;
-    private readonly Rgba[] _colors;
+    private readonly Rgba32[] _colors;
     private readonly int[] _indices;
 
     public MeshArrays(int quads)
     {
-        // Every element is written, so skip the zeroing.
+        Capacity = quads;
+        // Every element in use is written, so skip the zeroing.
         _vertices = GC.AllocateUninitializedArray<Vector3>(quads * 4);
         _normals = GC.AllocateUninitializedArray<Vector3>(quads * 4);
-        _colors = GC.AllocateUninitializedArray<Rgba>(quads * 4);
+        _colors = GC.AllocateUninitializedArray<Rgba32>(quads * 4);
         _indices = GC.AllocateUninitializedArray<int>(quads * 6);
     }
 
+    public int Capacity { get; }
+
     /// <summary>Writes quads from number <paramref name="firstQuad"/> on; returns their bounds.</summary>
-    public (Vector3 Min, Vector3 Max) Write(ReadOnlySpan<PackedQuad> quads, int firstQuad, Rgba[] palette)
+    public (Vector3 Min, Vector3 Max) Write(ReadOnlySpan<PackedQuad> quads, int firstQuad, Rgba32[] palette)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -71,6 +75,6 @@ public sealed class MeshArrays
         return (min, max);
     }
 
-    public VoxelMeshData ToMeshData(Vector3 boundsMin, Vector3 boundsMax) =>
-        new(_vertices, _normals, _colors, _indices, boundsMin, boundsMax);
+    public VoxelMeshData ToMeshData(int quads, Vector3 boundsMin, Vector3 boundsMax) =>
+        new(_vertices, _normals, _colors, _indices, quads, boundsMin, boundsMax, this);
 }

@@ -10,19 +10,50 @@ public sealed class MeshingPool
     // 96 KB: large enough for the large-object heap, so chunks are never copied by a collection.
     public const int ChunkLength = 4096;
 
+    /// <summary>Quads below which mesh arrays are made to measure: small pieces are built once.</summary>
+    public const int MinPooledQuads = 1024;
+
+    /// <summary>
+    /// Quads above which mesh arrays are not kept (about 136 MB a set): no prop comes near it,
+    /// and at that size the GC's fresh memory writes faster than a kept set measured.
+    /// </summary>
+    public const int MaxPooledQuads = 1 << 20;
+
     private readonly Stack<PackedQuad[]> _chunks = new();
-    private readonly List<int[]> _ints = new();
+    private readonly SizedShelf<MeshArrays> _meshes;
+    private readonly SizedShelf<int[]> _ints;
     private readonly int _maxChunks;
-    private readonly int _maxIntArrays;
 
     /// <param name="maxRetainedChunks">
     /// The default keeps up to 48 MB of chunks: only an object that needed that many keeps them,
     /// and its mesh arrays are nine times the size.
     /// </param>
-    public MeshingPool(int maxRetainedChunks = 512, int maxRetainedIntArrays = 8)
+    /// <param name="maxRetainedMeshes">
+    /// Mesh array sets kept: two let an object write its next mesh while the last one is shown.
+    /// </param>
+    public MeshingPool(int maxRetainedChunks = 512, int maxRetainedIntArrays = 8, int maxRetainedMeshes = 2)
     {
         _maxChunks = Math.Max(0, maxRetainedChunks);
-        _maxIntArrays = Math.Max(0, maxRetainedIntArrays);
+        _ints = new SizedShelf<int[]>(a => a.Length, maxRetainedIntArrays);
+        _meshes = new SizedShelf<MeshArrays>(m => m.Capacity, maxRetainedMeshes);
+    }
+
+    public int RetainedMeshes => _meshes.Count;
+
+    /// <summary>
+    /// Arrays for at least <paramref name="quads"/> quads: the smallest kept set that fits, else a
+    /// new one with an eighth more room, since a carved model mostly grows a few faces per hit.
+    /// </summary>
+    public MeshArrays RentMeshArrays(int quads) =>
+        _meshes.Take(quads) ?? new MeshArrays(quads < MinPooledQuads || quads > MaxPooledQuads ? quads : quads + quads / 8);
+
+    /// <summary>
+    /// Takes back the arrays of a mesh nobody shows or reads any more. Data made outside a pool,
+    /// and sets too small to be worth keeping, are left to the GC.
+    /// </summary>
+    public void ReturnMesh(VoxelMeshData? mesh)
+    {
+        if (mesh?.Source is { Capacity: >= MinPooledQuads and <= MaxPooledQuads } arrays) _meshes.Put(arrays);
     }
 
     public int RetainedChunks { get { lock (_chunks) return _chunks.Count; } }
@@ -41,32 +72,7 @@ public sealed class MeshingPool
     }
 
     /// <summary>An array of at least <paramref name="length"/> ints; its contents are undefined.</summary>
-    public int[] RentInts(int length)
-    {
-        lock (_ints)
-        {
-            int best = -1;
-            for (int i = 0; i < _ints.Count; i++)
-                if (_ints[i].Length >= length && (best < 0 || _ints[i].Length < _ints[best].Length)) best = i;
-            if (best >= 0)
-            {
-                var found = _ints[best];
-                _ints.RemoveAt(best);
-                return found;
-            }
-        }
-        return GC.AllocateUninitializedArray<int>(Math.Max(1, length));
-    }
+    public int[] RentInts(int length) => _ints.Take(length) ?? GC.AllocateUninitializedArray<int>(Math.Max(1, length));
 
-    public void ReturnInts(int[] array)
-    {
-        lock (_ints)
-        {
-            if (_ints.Count < _maxIntArrays) { _ints.Add(array); return; }
-            // Full: keep the larger arrays, they are the costly ones to make again.
-            int smallest = 0;
-            for (int i = 1; i < _ints.Count; i++) if (_ints[i].Length < _ints[smallest].Length) smallest = i;
-            if (_ints[smallest].Length < array.Length) _ints[smallest] = array;
-        }
-    }
+    public void ReturnInts(int[] array) => _ints.Put(array);
 }

@@ -87,9 +87,8 @@ public sealed class MeshingRun : IDisposable
             }
         if (total == 0) return VoxelMeshData.Empty;
 
-        var arrays = new MeshArrays(total);
-        var colors = new Rgba[Palette.Length];
-        for (int i = 0; i < colors.Length; i++) colors[i] = new Rgba(Palette[i].X, Palette[i].Y, Palette[i].Z, Palette[i].W);
+        var arrays = _pool.RentMeshArrays(total);
+        var colors = VoxelMeshData.VertexColors(Palette);
         var mins = new Vector3[chunks.Count];
         var maxs = new Vector3[chunks.Count];
         void Write(int i)
@@ -104,7 +103,7 @@ public sealed class MeshingRun : IDisposable
 
         Vector3 min = mins[0], max = maxs[0];
         for (int i = 1; i < chunks.Count; i++) { min = Vector3.Min(min, mins[i]); max = Vector3.Max(max, maxs[i]); }
-        return arrays.ToMeshData(min, max);
+        return arrays.ToMeshData(total, min, max);
     }
 
     public void Dispose()

@@ -11,10 +11,11 @@ public class VoxelDestructionTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private string Write(string name, int x, int y, int z)
+    private string Write(string name, int x, int y, int z, Func<int, int, int, bool>? solid = null)
     {
         var voxels = new List<VoxVoxel>();
-        for (int k = 0; k < z; k++) for (int j = 0; j < y; j++) for (int i = 0; i < x; i++) voxels.Add(new VoxVoxel((byte)i, (byte)j, (byte)k, 1, default));
+        for (int k = 0; k < z; k++) for (int j = 0; j < y; j++) for (int i = 0; i < x; i++)
+            if (solid?.Invoke(i, j, k) ?? true) voxels.Add(new VoxVoxel((byte)i, (byte)j, (byte)k, 1, default));
         File.WriteAllBytes(Path.Combine(_game.Folder, name), VoxWriter.Write(new[] { new VoxModel(x, y, z, voxels.ToArray()) }));
         return name;
     }
@@ -81,25 +82,50 @@ public class VoxelDestructionTests : IDisposable
     public void Thrown_cubes_show_together_with_the_rebuilt_mesh()
     {
         var v = Spawn(Write("w.vox", 6, 6, 6), DestructionType.ActiveVoxelRemoval);
-        var before = v.meshFiler!.Mesh;
+        long before = v.meshFiler!.Mesh!.Version;
         v.AddDestruction(0.4f, At(v, 0, 0, 0), Vector3.UnitY);
         var cubes = v.activateOnRecalculation.ToList();
         Assert.Equal(12, cubes.Count);
         Assert.All(cubes, c => Assert.False(c.ActiveSelf));
-        for (int i = 0; i < 10 && ReferenceEquals(before, v.meshFiler.Mesh); i++)
+        for (int i = 0; i < 10 && before == v.meshFiler.Mesh!.Version; i++)
         {
             Assert.All(cubes, c => Assert.False(c.ActiveSelf));
             _game.Frames(1);
         }
-        Assert.NotSame(before, v.meshFiler.Mesh);
+        Assert.NotEqual(before, v.meshFiler.Mesh!.Version);
         Assert.All(cubes, c => Assert.True(c.ActiveSelf));
+    }
+
+    [Fact]
+    public void Rebuilds_reuse_arrays_without_touching_the_mesh_on_show()
+    {
+        // A checkerboard: thousands of quads, enough for the arrays to be pooled.
+        var v = Spawn(Write("cb.vox", 14, 14, 14, (x, y, z) => (x + y + z) % 2 == 0), DestructionType.PassiveVoxelRemoval,
+            o => o.generationType = GenerationType.Normal);
+        var mesh = v.meshFiler!.Mesh!;
+        for (int hit = 0; hit < 4; hit++)
+        {
+            long version = mesh.Version;
+            var shown = mesh.Positions.ToArray();
+            v.AddDestruction(0.5f, At(v, hit * 3, 7, 7), Vector3.UnitY);
+            for (int i = 0; i < 10 && mesh.Version == version; i++)
+            {
+                Assert.Equal(shown, mesh.Positions);
+                _game.Frames(1);
+            }
+            Assert.NotEqual(version, mesh.Version);
+            Assert.Same(mesh, v.meshFiler.Mesh);
+            var fresh = VoxelMeshData.FromQuads(VoxelGrids.Quads(v.data!, VoxelGrids.Kind.Normal, _game.Runtime.Jobs));
+            Assert.Equal(fresh.Vertices, mesh.Positions);
+            Assert.Equal(fresh.Indices, mesh.Indices);
+        }
     }
 
     [Fact]
     public void Switching_off_mid_hit_releases_the_count_and_rebuilds_when_back()
     {
         var v = Spawn(Write("w.vox", 6, 6, 6), DestructionType.PassiveVoxelRemoval);
-        var before = v.meshFiler!.Mesh;
+        long before = v.meshFiler!.Mesh!.Version;
         v.AddDestruction(1f, At(v, 0, 0, 0), Vector3.UnitY);
         Assert.Equal(1, v.destructionCount);
         v.GameObject.SetActive(false);
@@ -107,7 +133,7 @@ public class VoxelDestructionTests : IDisposable
         _game.Frames(3);
         v.GameObject.SetActive(true);
         _game.Frames(4);
-        Assert.NotSame(before, v.meshFiler.Mesh);
+        Assert.NotEqual(before, v.meshFiler.Mesh!.Version);
         v.AddDestruction(1f, At(v, 5, 5, 5), Vector3.UnitY);
         _game.Frames(4);
         Assert.Equal(216 - 60, v.GetVoxelCount());
@@ -123,6 +149,42 @@ public class VoxelDestructionTests : IDisposable
         Assert.Equal(20, limits.CountOf(v));
         _game.Frames(1);
         Assert.Equal(20, _game.Runtime.FindAll<Engine.Physics.Rigidbody>(true).Count(b => b.Name == "Wall Cell"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Cut_pieces_get_their_model_whether_they_wait_for_the_rebuild_or_not(bool delay)
+    {
+        var v = Spawn(Write("w.vox", 6, 6, 6), DestructionType.FragmentationRemoval, o => o.delayRecalculation = delay);
+        v.AddDestruction(0.5f, At(v, 0, 0, 0), Vector3.UnitY);
+        _game.Frames(8);
+
+        var pieces = _game.Runtime.FindAll<Engine.Physics.Rigidbody>(true).Where(b => b.Name == "Wall Fragment").ToList();
+        Assert.NotEmpty(pieces);
+        Assert.All(pieces, p =>
+        {
+            Assert.True(p.GameObject.ActiveInHierarchy);
+            Assert.NotNull(p.Transform.Find(PieceModel.ChildName)?.GameObject.GetComponent<Engine.Rendering.MeshFilter>()?.Mesh);
+        });
+    }
+
+    [Fact]
+    public void Over_the_cap_crumbs_leave_before_a_large_piece()
+    {
+        var v = Spawn(Write("w.vox", 2, 2, 2), DestructionType.PassiveVoxelRemoval);
+        var limits = PieceLimits.For(_game.Runtime);
+        limits.maxPerObject = 4;
+        var top = _game.Runtime.CreateObject("Top");
+        limits.Add(top, v, 50);
+        var crumbs = Enumerable.Range(0, 6).Select(i => _game.Runtime.CreateObject("Crumb " + i)).ToList();
+        foreach (var c in crumbs) limits.Add(c, v, 1);
+        _game.Frames(1);
+
+        Assert.True(top.IsAlive());
+        Assert.Equal(4, limits.CountOf(v));
+        // The oldest crumbs went; the three newest stay.
+        Assert.Equal(new[] { false, false, false, true, true, true }, crumbs.Select(c => c.IsAlive()));
     }
 
     [Fact]
