@@ -35,7 +35,7 @@ public static class ItemBarBuilder
         var categoryScroll = Scroll(column.Transform, "CategoryScroll", new Vector2(CategoryWidth, BarHeight - 24f), out var categoryContent, vertical: true);
         categoryScroll.GetComponent<Image>()!.Color = UiColor.Clear;
         var categoryRows = categoryContent.AddComponent<Engine.UI.Layout.VerticalLayoutGroup>();
-        categoryRows.Spacing = 14f;
+        categoryRows.Spacing = 10f;
         categoryRows.Padding = new Engine.UI.Layout.Padding(17f, 17f, 14f, 14f);
         categoryRows.FitContent = true;
         categoryRows.ChildAlignment = Engine.UI.Layout.ChildAlignment.UpperCenter;

@@ -7,7 +7,7 @@ namespace Zorvik.UI;
 /// <summary>The bar's two widget templates in the house style: a category button and an item slot.</summary>
 public static class ItemBarViews
 {
-    public static readonly Vector2 CategorySize = new(116f, 116f);
+    public static readonly Vector2 CategorySize = new(104f, 104f);
     private static readonly Vector2 Top = new(0.5f, 1f), TopRight = new(1f, 1f), Bottom = new(0.5f, 0f);
 
     public static CategorySlotUI CategoryButton(Transform parent)
@@ -22,11 +22,11 @@ public static class ItemBarViews
         pip.RaycastTarget = false;
         toggle.Mark = pip;
 
-        var icon = UiBuilder.Rect(bg.Transform, "Icon").Place(Top, new Vector2(0f, -10f), new Vector2(70f, 70f)).AddComponent<GameIcon>();
+        var icon = UiBuilder.Rect(bg.Transform, "Icon").Place(Top, new Vector2(0f, -8f), new Vector2(62f, 62f)).AddComponent<GameIcon>();
         icon.Color = UiTheme.Cream;
         icon.Detail = UiTheme.Sun;
         var name = UiBuilder.Label(bg.Transform, "Name", "", 21f, UiTheme.Cream, bold: true);
-        name.RectOf().Place(Bottom, new Vector2(0f, 6f), new Vector2(112f, 28f));
+        name.RectOf().Place(Bottom, new Vector2(0f, 5f), new Vector2(104f, 26f));
 
         var view = bg.AddComponent<CategorySlotUI>();
         view.icon = icon;
