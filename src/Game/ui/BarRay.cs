@@ -9,14 +9,9 @@ namespace Zorvik.UI;
 /// <summary>Rays from the play camera through a screen point, as the bar needs them for previews and drops.</summary>
 public static class BarRay
 {
-    public static bool Cast(Runtime runtime, Vector2 screen, out RaycastHit hit)
-    {
-        hit = default;
-        var cam = Camera.FindMain(runtime);
-        if (cam == null) return false;
-        var (origin, dir) = cam.ScreenPointToRay(screen, runtime.ScreenSize);
-        return runtime.PhysicsWorld().Raycast(origin, dir, out hit);
-    }
+    /// <summary>Only layers that take raycasts: the room's glass front must not catch drops.</summary>
+    public static bool Cast(Runtime runtime, Vector2 screen, out RaycastHit hit) =>
+        Zorvik.Action.DragCamera.Raycast(runtime, screen, out hit, 1000f);
 
     /// <summary>Where the camera's line through <paramref name="scenePoint"/> meets the creation plane.</summary>
     public static Vector3 OnCreationPlane(Runtime runtime, Vector3 scenePoint)

@@ -217,6 +217,7 @@ public partial class GameController
         RagdollController.CleanAll();
         DraggerDoll.CleanAll();
         RagdollAttachBone.CleanAll();
+        ClearDebris();
         PowerAction.CleanAll();
 
         lstDollCreated.Clear();
@@ -224,6 +225,17 @@ public partial class GameController
         lstDollDead.Clear();
         count_doll = 0;
         MainMenuController.Get?.UpdateCurrentDoll(count_doll, max_doll);
+    }
+
+    /// <summary>Thrown-out voxel pieces, torn-off limbs and stains go with everything else, so a cleared scene is empty.</summary>
+    private void ClearDebris()
+    {
+        Runtime.FindFirst<Zorvik.Voxel.PieceLimits>()?.Clear();
+        foreach (var decal in Runtime.FindAll<Engine.Rendering.Decal>())
+            if (decal.IsAlive()) Runtime.Destroy(decal.GameObject);
+        if (sceneContainer == null) return;
+        foreach (var child in sceneContainer.Children.ToList())
+            if (child.IsAlive() && child.GameObject.GetComponentInParent<Zorvik.Ragdoll.DraggerDoll>() != null) Runtime.Destroy(child.GameObject);
     }
 
     public void ClearAllDollBeforeLoad()

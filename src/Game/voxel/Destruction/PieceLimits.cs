@@ -49,6 +49,14 @@ public sealed class PieceLimits : Component
         while (_live.Count > maxInScene) Recycle(SmallestOldest(_ => true)!);
     }
 
+    /// <summary>Removes every live piece: the scene is being cleared.</summary>
+    public void Clear()
+    {
+        foreach (var e in _live)
+            if (e.Piece.IsAlive()) Runtime.Destroy(e.Piece);
+        _live.Clear();
+    }
+
     private LinkedListNode<(GameObject Piece, VoxelObject? Owner, int Cells)>? SmallestOldest(
         Func<(GameObject Piece, VoxelObject? Owner, int Cells), bool> match)
     {
