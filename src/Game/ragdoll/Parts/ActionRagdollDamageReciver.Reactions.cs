@@ -38,7 +38,6 @@ public partial class ActionRagdollDamageReciver
         if (bone == null || bone.IsBroken || !bone.Joint.IsAlive()) return;
         bone.Break();
         Runtime.Stats.Add("limbs_lost");
-        Runtime.Log.Info($"DBG tear {c.Name} frame={Runtime.Time.FrameCount}");
         if (Record(c) is { } record && Doll is { } doll) PartBreak(record, doll);
         if (GameController.Get?.sceneContainer is { } container && container.IsAlive())
             c.Transform.SetParent(container, keepWorldPose: true);

@@ -50,7 +50,6 @@ public partial class RagdollAttachBone
     /// </summary>
     public void SetNonInteractable()
     {
-        Runtime.Log.Info($"DBG noninteract {unique_id_target} hp={hp_path} frame={Runtime.Time.FrameCount} left={HasVoxelsLeft()}");
         var limb = LimbObject();
         if (limb == null) return;
         var reporters = limb.GetComponentsInChildren<RagdollLimbReporter>(true);

@@ -12,7 +12,6 @@ public partial class RagdollAttachBone
         Remember(ragdollController);
         lastNormalize = SafeMath.IsFinite(normalize) ? normalize : Vector3.Zero;
         if (float.IsFinite(hitDamg)) hp_path -= hitDamg;
-        Runtime.Log.Info($"DBG hit {unique_id_target} dmg={hitDamg} hp={hp_path} frame={Runtime.Time.FrameCount}");
         if (hp_path <= min_deactive_decrease_hp || this.ragdollController?.is_dead == true)
         {
             CheckVoxels();
@@ -38,7 +37,6 @@ public partial class RagdollAttachBone
     {
         if (!auto_attach_done || !target.IsAlive()) return;
         target!.SetPositionAndRotation(Transform.Position, Transform.Rotation);
-        if (hp_path < 0.5f * min_deactive_decrease_hp && !is_break) Runtime.Log.Info($"DBG breakself {unique_id_target} hp={hp_path} frame={Runtime.Time.FrameCount}");
         if (hp_path < 0.5f * min_deactive_decrease_hp) BreakOffByItself();
         if (hp_path <= 0f && !is_dead)
         {
@@ -68,7 +66,6 @@ public partial class RagdollAttachBone
     private void CheckVoxels()
     {
         if (HasVoxelsLeft()) return;
-        Runtime.Log.Info($"DBG usedup-voxels {unique_id_target} hp={hp_path} frame={Runtime.Time.FrameCount} frags={VoxelBody?.fragmentsT.Length}");
         hp_path = 0f;
         is_avaiable_voxel = false;
         is_dead = true;

@@ -25,7 +25,6 @@ public partial class RagdollAttachBone
             CheckSatusDripping(isCoundTime: false);
         }
         if (float.IsFinite(hitDamg)) hp_path -= hitDamg;
-        Runtime.Log.Info($"DBG status {type} {unique_id_target} dmg={hitDamg} hp={hp_path} frame={Runtime.Time.FrameCount}");
         return dismemberAtPower;
     }
 
@@ -62,7 +61,6 @@ public partial class RagdollAttachBone
         }
         if (!isCoundTime) return;
         hp_path -= status.damage;
-        Runtime.Log.Info($"DBG tick {status.status} {unique_id_target} hp={hp_path} frame={Runtime.Time.FrameCount}");
         status.duration -= 1f;
         if (status.duration <= 0f && !status.was_apply_other)
         {
