@@ -57,3 +57,27 @@ public class DollTemplateTests
         Assert.True(doll.animator.IsPlaying("Idle"));
     }
 }
+
+[Collection("statics")]
+public class DollPartCarvingTests
+{
+    // A torch touch or a saw bite must not strip a part of all its few pieces and use it up at once.
+    [Theory]
+    [InlineData("Thigh_L", 2f)]
+    [InlineData("Shin_R", 20f)]
+    public void A_light_hit_takes_one_piece_of_a_part(string segment, float strength)
+    {
+        using var stage = new DollStage();
+        var doll = stage.Place(Vector3.Zero);
+        stage.Seconds(1f);
+        var record = doll.GetActionDragDoll!.ragdollAttachBones.Single(a => a.Transform.Parent!.GameObject.Name == segment);
+        var voxel = record.VoxelBody!;
+        int before = voxel.GetTotalFragmentActive;
+        Assert.True(before > 1);
+        voxel.max_fragment_removal = Zorvik.Action.VoxelDestructAction.LimbFragmentRemoval;
+        voxel.AddDestruction(strength, voxel.Transform.Position, Vector3.UnitX);
+        stage.Seconds(0.5f);
+        Assert.Equal(before - 1, voxel.GetTotalFragmentActive);
+        Assert.True(record.HasVoxelsLeft());
+    }
+}

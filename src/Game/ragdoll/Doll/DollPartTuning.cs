@@ -6,6 +6,13 @@ namespace Zorvik.Ragdoll.Doll;
 /// </summary>
 public sealed record DollPartTuning(float MinActive, float MinDeactive, float Drain, float DrainDelay, float DismemberAt, bool Vital)
 {
+    /// <summary>
+    /// How hard hits carve a body part's voxel body. A part is cut into only a handful of pieces and is used up
+    /// once they are all gone, so a torch touch or one saw bite takes a single piece, not the whole part.
+    /// </summary>
+    public const float CarveStrength = 0.25f;
+
+
     public static DollPartTuning For(PartLook look) => look switch
     {
         PartLook.Head => new(60f, 25f, 3f, 1.0f, 900f, true),

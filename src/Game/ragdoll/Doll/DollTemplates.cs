@@ -147,6 +147,7 @@ public static class DollTemplates
         voxel.generationType = Zorvik.Voxel.GenerationType.Normal;
         voxel.material = material;
         voxel.totalMass = s.Mass;
+        voxel.destructionGS = new Zorvik.Voxel.DestructionGeneralSettings { collisionStrength = DollPartTuning.CarveStrength };
         var builder = target.AddComponent<DollVoxelBody>();
         builder.voxel = voxel;
         builder.model = model;

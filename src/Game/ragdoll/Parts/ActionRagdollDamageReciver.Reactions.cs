@@ -37,6 +37,7 @@ public partial class ActionRagdollDamageReciver
         var bone = c.Bone;
         if (bone == null || bone.IsBroken || !bone.Joint.IsAlive()) return;
         bone.Break();
+        Runtime.Stats.Add("limbs_lost");
         if (Record(c) is { } record && Doll is { } doll) PartBreak(record, doll);
         if (GameController.Get?.sceneContainer is { } container && container.IsAlive())
             c.Transform.SetParent(container, keepWorldPose: true);

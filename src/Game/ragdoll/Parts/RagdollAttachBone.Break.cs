@@ -40,6 +40,7 @@ public partial class RagdollAttachBone
         if (joint == null || joint.IsBroken || bone?.IsBroken == true) return;
         if (bone != null) bone.Break();
         else joint.Break();
+        Runtime.Stats.Add("limbs_lost");
         (bone?.Body ?? limb.GetComponent<Rigidbody>())?.AddForce(DetachPush, ForceMode.Acceleration);
         limb.Transform.SetParent(GameController.Get?.sceneContainer, keepWorldPose: true);
     }

@@ -53,7 +53,11 @@ public partial class RagdollAttachBone
         if (status.materialEffect != null && VoxelBody.IsAlive())
         {
             float r = hp_path <= 0f ? 0f : MathF.Max(hp_path / origin_hp, 0.5f);
-            voxelTargetDestroy!.AddDestructionStatusModel(DissolveProperty, float.IsFinite(r) ? r : 0f, status.materialEffect);
+            if (!float.IsFinite(r)) r = 0f;
+            var body = voxelTargetDestroy!;
+            body.AddDestructionStatusModel(DissolveProperty, r, status.materialEffect);
+            // Our renderer eats a model away through its own dissolve value, so the part wears thin as it is hurt.
+            body.materialStatus?.Properties.SetFloat(MaterialProperties.Dissolve, 1f - r);
         }
         if (!isCoundTime) return;
         hp_path -= status.damage;
