@@ -84,7 +84,7 @@ public static class DamagePropTemplates
         var touch = root.AddComponent<StatusTouch>();
         touch.status = Effect_Type.Acid;
         touch.damage = 4f;
-        touch.damagePerTick = 8f;
+        touch.damagePerTick = 16f;
         touch.burstSpeed = 6f;
         touch.burstRadius = 1.4f;
         touch.burstEffect = AcidSplash;
