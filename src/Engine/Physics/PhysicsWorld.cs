@@ -40,6 +40,8 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
             SubstepCount = DefaultSubsteps,
             SolverIterations = (DefaultSolverIterations, DefaultRelaxationIterations),
             Gravity = DefaultGravity.ToJ(),
+            // The same input gives the same motion on every run: scripted replays and tests rely on it.
+            SolveMode = SolveMode.Deterministic,
         };
         _events = new CollisionEvents(this);
         Jitter.NarrowPhaseFilter = _events;
