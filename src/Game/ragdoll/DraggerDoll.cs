@@ -63,10 +63,18 @@ public class DraggerDoll : DragAction
         itemProperty.onValueChange = OnPropertyChange;
     }
 
+    public const float MinWeightShare = 0.5f, MaxWeightShare = 1.5f;
+
     public void OnPropertyChange(Type_Change type_Change, float value, float percent)
     {
         if (type_Change != Type_Change.Weight || !float.IsFinite(value) || value <= 0f) return;
-        if (itemProperty != null) itemProperty.weight_value = value;
+        if (itemProperty != null)
+        {
+            // The slider spans 50-150% of the limb's own mass; nothing outside that reaches the body.
+            float standard = itemProperty.weight_percent_default * 100f;
+            if (standard > 0f) value = Math.Clamp(value, MinWeightShare * standard, MaxWeightShare * standard);
+            itemProperty.weight_value = value;
+        }
         if (rigidbodyItem.IsAlive()) rigidbodyItem!.Mass = value;
     }
 

@@ -223,4 +223,15 @@ public class GameControllerTests : IDisposable
         gc2.SetEffect(false);
         Assert.False(volume.ActiveSelf);
     }
+
+    [Fact]
+    public void A_doll_placed_by_the_scene_author_is_counted_and_out_of_the_pool()
+    {
+        var authored = _g.Runtime.Instantiate("doll")!;
+        Assert.True(authored.GetComponent<RagdollController>()!.in_pool);
+        var gc = _g.Add<GameController>(_g.Runtime.CreateObject("game2"), c => c.firstDoll = authored.Transform);
+        _g.Frames(1);
+        Assert.False(authored.GetComponent<RagdollController>()!.in_pool);
+        Assert.Contains(authored.Transform, gc.lstDollCreated);
+    }
 }

@@ -215,9 +215,14 @@ public class DollDragTests
         var arm = Limb(drag, DollBodyPlan.LowerArmL);
         arm.OnPropertyChange(Type_Change.Size, 9f, 1f);
         Assert.NotEqual(9f, arm.GetRigidbody()!.Mass);
-        arm.OnPropertyChange(Type_Change.Weight, 3f, 1f);
-        Assert.Equal(3f, arm.GetRigidbody()!.Mass);
-        Assert.Equal(3f, arm.GetItemProperty!.weight_value);
+        float standard = arm.GetRigidbody()!.Mass;
+        arm.OnPropertyChange(Type_Change.Weight, standard * 1.2f, 1f);
+        Assert.Equal(standard * 1.2f, arm.GetRigidbody()!.Mass, 4);
+        Assert.Equal(standard * 1.2f, arm.GetItemProperty!.weight_value, 4);
+        arm.OnPropertyChange(Type_Change.Weight, standard * 40f, 1f);
+        Assert.Equal(standard * DraggerDoll.MaxWeightShare, arm.GetRigidbody()!.Mass, 4);
+        arm.OnPropertyChange(Type_Change.Weight, standard * 0.01f, 1f);
+        Assert.Equal(standard * DraggerDoll.MinWeightShare, arm.GetRigidbody()!.Mass, 4);
     }
 
     [Theory]

@@ -66,7 +66,12 @@ public partial class GameController : Component
         else currentMainMenu = MainMenuController.Get?.GameObject;
         currentMainMenu?.SetActive(true);
 
-        if (firstDoll.IsAlive()) lstDollCreated.Add(firstDoll!);
+        if (firstDoll.IsAlive())
+        {
+            lstDollCreated.Add(firstDoll!);
+            // A doll placed by the scene author is in play like any other placed doll, not pool stock.
+            if (firstDoll!.GameObject.GetComponent<Zorvik.Ragdoll.RagdollController>() is { } placed) placed.in_pool = false;
+        }
         else count_doll = 0; // no authored doll: the counter must not claim one
 
         var hud = MainMenuController.Get;
