@@ -27,9 +27,17 @@ public static class LayerOrder
         }
         else if (d == 1)
         {
-            // Layout [y][x][z]: per y row, the x by z block (z at a stride of a layer) is transposed.
+            // Layout [y][x][z]: one y layer of the result is a small block, so rows of x are read
+            // straight through and scattered into it without tiles.
             for (int y = 0; y < sy; y++)
-                Transpose(cells, y * sx, sx * sy, sz, sx, result, y * sx * sz, sz);
+            {
+                var layer = result.Slice(y * sx * sz, sx * sz);
+                for (int z = 0; z < sz; z++)
+                {
+                    var row = cells.Slice(z * sx * sy + y * sx, sx);
+                    for (int x = 0; x < row.Length; x++) layer[x * sz + z] = row[x];
+                }
+            }
         }
         else throw new ArgumentOutOfRangeException(nameof(d), "the grid's own order serves z");
     }
