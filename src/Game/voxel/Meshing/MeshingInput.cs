@@ -14,6 +14,9 @@ public sealed class MeshingInput
 
     private readonly MeshingPool _pool;
     private int[]? _cells;
+    // The cells in plane order for x and y, made by the first range that needs them.
+    private readonly int[]?[] _layers = new int[]?[2];
+    private readonly object[] _layerGates = { new(), new() };
 
     private MeshingInput(MeshingPool pool, int[] cells, Int3 size, Vector4[] palette)
     {
@@ -32,6 +35,27 @@ public sealed class MeshingInput
     public bool ExactColors { get; }
 
     public int[] Cells => _cells ?? throw new ObjectDisposedException(nameof(MeshingInput));
+
+    /// <summary>
+    /// The cells in <see cref="LayerOrder"/> for axis <paramref name="d"/>; made once and shared
+    /// by every range of that axis, whichever worker asks first.
+    /// </summary>
+    public int[] Layers(int d)
+    {
+        if (LayerOrder.IsNative(d)) return Cells;
+        var layers = Volatile.Read(ref _layers[d]);
+        if (layers != null) return layers;
+        lock (_layerGates[d])
+        {
+            layers = _layers[d];
+            if (layers != null) return layers;
+            var cells = Cells;
+            layers = _pool.RentInts(cells.Length);
+            LayerOrder.Fill(cells.AsSpan(0, Size.Volume), Size, d, layers);
+            Volatile.Write(ref _layers[d], layers);
+            return layers;
+        }
+    }
 
     public static MeshingInput From(VoxelData chunk, MeshingPool pool)
     {
@@ -55,6 +79,11 @@ public sealed class MeshingInput
     {
         var cells = Interlocked.Exchange(ref _cells, null);
         if (cells != null) _pool.ReturnInts(cells);
+        for (int d = 0; d < _layers.Length; d++)
+        {
+            var layers = Interlocked.Exchange(ref _layers[d], null);
+            if (layers != null) _pool.ReturnInts(layers);
+        }
     }
 
     private static bool NoNearColors(Vector4[] palette)

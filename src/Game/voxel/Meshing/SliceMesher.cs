@@ -29,20 +29,26 @@ public static class SliceMesher
         int u = (d + 1) % 3, v = (d + 2) % 3;
         int su = size[u], sv = size[v];
         if (su == 0 || sv == 0) return;
-        if (!BuildMask(input.Cells, size, d, layer, mask)) return;
+        if (!BuildMask(input.Layers(d), size, d, layer, mask)) return;
 
         int plane = layer + 1;
-        int n = 0;
         for (int j = 0; j < sv; j++)
         {
+            int rowStart = j * su;
             for (int i = 0; i < su;)
             {
-                // Jump over the empty stretch in one vectorised scan.
-                int skip = mask.AsSpan(n, su - i).IndexOfAnyExcept(0);
-                if (skip < 0) { n += su - i; break; }
-                i += skip;
-                n += skip;
+                int n = rowStart + i;
                 int face = mask[n];
+                if (face == 0)
+                {
+                    // Most gaps on a carved or noisy plane are a cell wide: look at the next one
+                    // before paying for a vectorised scan of the empty stretch.
+                    if (i + 1 < su && mask[n + 1] != 0) { i++; continue; }
+                    int skip = mask.AsSpan(n + 1, su - i - 1).IndexOfAnyExcept(0);
+                    if (skip < 0) break;
+                    i += skip + 1;
+                    continue;
+                }
 
                 int w = 1;
                 while (i + w < su && faces.Equal(mask[n + w], face)) w++;
@@ -51,7 +57,9 @@ public static class SliceMesher
                 for (; j + h < sv; h++)
                 {
                     int row = n + h * su;
-                    int k = 0;
+                    // The row's first cell settles most rows.
+                    if (!faces.Equal(mask[row], face)) break;
+                    int k = 1;
                     while (k < w && faces.Equal(mask[row + k], face)) k++;
                     if (k < w) break;
                 }
@@ -61,38 +69,47 @@ public static class SliceMesher
                 // The first row is never visited again; only the rows above need clearing.
                 for (int l = 1; l < h; l++) mask.AsSpan(n + l * su, w).Clear();
                 i += w;
-                n += w;
             }
         }
     }
 
     /// <summary>Fills the plane's mask; false when it has no face at all.</summary>
-    private static bool BuildMask(int[] cells, Int3 size, int d, int layer, int[] mask)
+    private static bool BuildMask(int[] layers, Int3 size, int d, int layer, int[] mask)
     {
-        int u = (d + 1) % 3, v = (d + 2) % 3;
-        int su = size[u], sv = size[v];
-        int strideU = Stride(size, u), strideV = Stride(size, v), strideD = Stride(size, d);
+        int area = size[(d + 1) % 3] * size[(d + 2) % 3];
         bool hasLower = layer >= 0, hasUpper = layer < size[d] - 1;
-        int lower = layer * strideD, upper = (layer + 1) * strideD;
-        int any = 0, n = 0;
-        for (int j = 0; j < sv; j++)
+        // The cells on either side of the plane, in mask order; outside the grid they read as empty.
+        var lower = hasLower ? layers.AsSpan(layer * area, area) : default;
+        var upper = hasUpper ? layers.AsSpan((layer + 1) * area, area) : default;
+        var target = mask.AsSpan(0, area);
+        var one = Vector<int>.One;
+        var any = Vector<int>.Zero;
+        int n = 0;
+        for (; n <= area - Vector<int>.Count; n += Vector<int>.Count)
         {
-            int row = j * strideV;
-            for (int i = 0; i < su; i++, n++)
-            {
-                int c = row + i * strideU;
-                int a = hasLower ? cells[c + lower] : 0;
-                int b = hasUpper ? cells[c + upper] : 0;
-                // Colour id · 2, plus 1 when the solid cell is the upper one (normal +1).
-                int face = (a != 0) == (b != 0) ? 0 : a != 0 ? a << 1 : b << 1 | 1;
-                mask[n] = face;
-                any |= face;
-            }
+            var a = hasLower ? new Vector<int>(lower[n..]) : Vector<int>.Zero;
+            var b = hasUpper ? new Vector<int>(upper[n..]) : Vector<int>.Zero;
+            var aEmpty = Vector.Equals(a, Vector<int>.Zero);
+            var bEmpty = Vector.Equals(b, Vector<int>.Zero);
+            var face = (Vector.AndNot(bEmpty, aEmpty) & Vector.ShiftLeft(a, 1)) | (Vector.AndNot(aEmpty, bEmpty) & (Vector.ShiftLeft(b, 1) | one));
+            face.CopyTo(target[n..]);
+            any |= face;
         }
-        return any != 0;
+        int rest = 0;
+        for (; n < area; n++)
+        {
+            int a = hasLower ? lower[n] : 0;
+            int b = hasUpper ? upper[n] : 0;
+            int face = FaceOf(a, b);
+            target[n] = face;
+            rest |= face;
+        }
+        return rest != 0 || any != Vector<int>.Zero;
     }
 
-    private static int Stride(Int3 size, int axis) => axis == 0 ? 1 : axis == 1 ? size.x : size.x * size.y;
+    /// <summary>Colour id · 2, plus 1 when the solid cell is the upper one (normal +1); 0 with no face.</summary>
+    private static int FaceOf(int lower, int upper) =>
+        (lower != 0) == (upper != 0) ? 0 : lower != 0 ? lower << 1 : upper << 1 | 1;
 
     private interface IFaceEquality
     {
