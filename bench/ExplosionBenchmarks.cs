@@ -29,8 +29,7 @@ public class ExplosionBenchmarks
     private Runtime _runtime = null!;
     private string _dir = null!;
     private ExplosiveAction _first = null!;
-    private readonly List<double> _frameMs = new();
-    private int _peakBodies;
+    private readonly FrameSampler _frames = new();
     private int _lastExplosions;
 
     [IterationSetup]
@@ -78,24 +77,14 @@ public class ExplosionBenchmarks
     public void Chain()
     {
         _first.ActiveExplosion();
-        var world = _runtime.PhysicsWorld();
-        var watch = new Stopwatch();
-        for (int i = 0; i < Frames; i++)
-        {
-            watch.Restart();
-            _runtime.Tick(Dt);
-            _frameMs.Add(watch.Elapsed.TotalMilliseconds);
-            _peakBodies = Math.Max(_peakBodies, world.BodyCount);
-        }
+        _frames.Run(_runtime, Frames, Dt);
     }
 
     [GlobalCleanup]
     public void Report()
     {
-        if (_frameMs.Count == 0) return;
-        var sorted = _frameMs.OrderBy(x => x).ToArray();
-        double At(double q) => sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
-        Console.WriteLine($"// chain of {Bombs}: {_lastExplosions} blasts in the last run; frames {sorted.Length}; " +
-            $"frame ms p50 {At(0.5):F2}, p90 {At(0.9):F2}, p99 {At(0.99):F2}, max {sorted[^1]:F2}; peak bodies {_peakBodies}");
+        if (_frames.Count == 0) return;
+        Console.WriteLine($"// chain of {Bombs}: {_lastExplosions} blasts in the last run; frames {_frames.Count}; " +
+            $"frame ms p50 {_frames.Percentile(0.5):F2}, p90 {_frames.Percentile(0.9):F2}, p99 {_frames.Percentile(0.99):F2}, max {_frames.Max:F2}; peak bodies {_frames.PeakBodies}");
     }
 }

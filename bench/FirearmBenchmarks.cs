@@ -30,8 +30,7 @@ public class FirearmBenchmarks
 
     private Runtime _runtime = null!;
     private string _dir = null!;
-    private readonly List<double> _frameMs = new();
-    private int _peakBodies;
+    private readonly FrameSampler _frames = new();
     private double _shots;
 
     [IterationSetup]
@@ -74,14 +73,7 @@ public class FirearmBenchmarks
     [Benchmark]
     public void MinigunIntoCrowd()
     {
-        var watch = new Stopwatch();
-        for (int i = 0; i < Frames; i++)
-        {
-            watch.Restart();
-            _runtime.Tick(Dt);
-            _frameMs.Add(watch.Elapsed.TotalMilliseconds);
-            _peakBodies = Math.Max(_peakBodies, _runtime.BodyCount);
-        }
+        _frames.Run(_runtime, Frames, Dt);
         _shots = _runtime.Stats.Get("shots");
     }
 
@@ -97,9 +89,9 @@ public class FirearmBenchmarks
     [GlobalCleanup]
     public void Report()
     {
-        if (_frameMs.Count == 0) return;
-        Console.WriteLine($"minigun crowd: frames {_frameMs.Count}, frame ms p50 {Stats.Percentile(_frameMs, 0.50):F2}, " +
-                          $"p95 {Stats.Percentile(_frameMs, 0.95):F2}, p99 {Stats.Percentile(_frameMs, 0.99):F2}, max {_frameMs.Max():F2}");
-        Console.WriteLine($"minigun crowd: peak bodies {_peakBodies}, shots in the last run {_shots}");
+        if (_frames.Count == 0) return;
+        Console.WriteLine($"minigun crowd: frames {_frames.Count}, frame ms p50 {_frames.Percentile(0.50):F2}, " +
+                          $"p95 {_frames.Percentile(0.95):F2}, p99 {_frames.Percentile(0.99):F2}, max {_frames.Max:F2}");
+        Console.WriteLine($"minigun crowd: peak bodies {_frames.PeakBodies}, shots in the last run {_shots}");
     }
 }
