@@ -102,8 +102,6 @@ public sealed partial class PhysicsWorld
         if (_dirtyColliders.Count == 0) return;
         var batch = _dirtyColliders.ToArray();
         _dirtyColliders.Clear();
-        // A set's order follows object hashes, which differ per run; bodies must join the world in one order.
-        Array.Sort(batch, (a, b) => a.Id.CompareTo(b.Id));
         foreach (var c in batch) Resolve(c);
     }
 

@@ -73,7 +73,6 @@ public sealed partial class PhysicsWorld
         _forceSnapshot.Clear();
         _forceSnapshot.AddRange(_forceQueue);
         _forceQueue.Clear();
-        _forceSnapshot.Sort((a, b) => a.GameObject.Id.CompareTo(b.GameObject.Id)); // same order every run
         foreach (var rb in _forceSnapshot)
         {
             var body = rb.Body;

@@ -21,7 +21,7 @@ public sealed partial class PhysicsWorld
     private void DetectStillTriggers()
     {
         if (_stillTriggers.Count == 0) return;
-        foreach (var trigger in _stillTriggers.OrderBy(t => t.Id))
+        foreach (var trigger in _stillTriggers)
         {
             var owner = trigger.Owner;
             if (owner == null || owner.Removed) continue;
