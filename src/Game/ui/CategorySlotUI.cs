@@ -22,7 +22,7 @@ public sealed class CategorySlotUI : Component
     public void SetData(CategorySO category)
     {
         data = category;
-        if (icon != null) icon.Glyph = GameIcon.For(category.category);
+        if (icon != null) icon.Glyph = GameIcon.For(category);
         if (txtName != null) txtName.Content = ItemSlotUI.DisplayName(category.id);
         if (!_hooked && btnClick != null)
         {

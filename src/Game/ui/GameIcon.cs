@@ -4,7 +4,7 @@ using Zorvik.Data.SO;
 
 namespace Zorvik.UI;
 
-public enum GameGlyph { None, Blade, Gun, Bomb, Machine, Crate, Doll, Titan, Power, Rope, Trash, Eraser, Grid, Depth }
+public enum GameGlyph { None, Blade, Gun, Bomb, Machine, Crate, Doll, Titan, Power, Rope, Trash, Eraser, Grid, Depth, Bricks }
 
 /// <summary>The game's own flat icons, drawn from shapes: one per item kind, plus the HUD's tools.</summary>
 public sealed class GameIcon : Graphic
@@ -29,6 +29,10 @@ public sealed class GameIcon : Graphic
         Category_Item.Rope => GameGlyph.Rope,
         _ => GameGlyph.Grid,
     };
+
+    /// <summary>A category's own icon: its authored icon name picks a glyph first, so two categories of one kind still differ.</summary>
+    public static GameGlyph For(CategorySO category) =>
+        category.icon.Contains("props", StringComparison.OrdinalIgnoreCase) ? GameGlyph.Bricks : For(category.category);
 
     public override void Draw(IUiPainter painter, in UiDrawContext ctx, Rect2 rect)
     {
@@ -102,6 +106,18 @@ public sealed class GameIcon : Graphic
                     _p.StrokeRoundedRect(R(-0.3f, -0.3f, 0.6f, 0.6f), 0.03f * _s, 0.06f * _s, _detail);
                     Stroke(-0.26f, -0.26f, 0.26f, 0.26f, 0.08f, _detail);
                     Stroke(-0.26f, 0.26f, 0.26f, -0.26f, 0.08f, _detail);
+                    break;
+                case GameGlyph.Bricks:
+                    // Three courses of bricks, every other one offset by half a brick.
+                    for (int row = 0; row < 3; row++)
+                    {
+                        float y = -0.34f + row * 0.24f, shift = row % 2 == 0 ? 0f : -0.17f;
+                        for (int col = 0; col < 3; col++)
+                        {
+                            float x0 = MathF.Max(-0.38f, -0.38f + shift + col * 0.27f), x1 = MathF.Min(0.38f, -0.38f + shift + col * 0.27f + 0.24f);
+                            if (x1 - x0 > 0.05f) Box(x0, y, x1 - x0, 0.2f, 0.04f, row == 1 && col == 1 ? _detail : _main);
+                        }
+                    }
                     break;
                 case GameGlyph.Doll:
                     Dot(0f, -0.3f, 0.13f, _main);
