@@ -39,10 +39,16 @@ public abstract class VoxelMeshBuilderBase : IDisposable
         bool writeArrays = WriteArraysInJob;
         _handle = jobs.Schedule(() =>
         {
+            // Writing the arrays is memory-bound and splits by quad chunk with no effect on the
+            // result, so it spreads over the workers whatever the sweep did; behind a one-thread
+            // sweep it runs alongside, as each chunk of quads fills.
+            if (writeArrays && !parallel)
+            {
+                _mesh = run.MeshAndWriteArrays(_workers);
+                return;
+            }
             run.MeshAll(parallel, _workers);
             run.ReleaseInput();
-            // Writing the arrays is memory-bound and splits by quad chunk with no effect on the
-            // result, so it spreads over the workers whatever the sweep did.
             if (writeArrays) _mesh = run.WriteArrays(parallel: true, _workers);
         });
     }

@@ -57,6 +57,48 @@ public sealed class MeshingRun : IDisposable
             for (int i = 0; i < _ranges.Length; i++) MeshRange(i);
     }
 
+    /// <summary>
+    /// Every range in order on this thread, with the mesh arrays of each filled quad chunk written
+    /// meanwhile on other workers; the same mesh as <see cref="MeshAll"/> then <see cref="WriteArrays"/>.
+    /// Releases the grid copy.
+    /// </summary>
+    public VoxelMeshData MeshAndWriteArrays(int workers)
+    {
+        var input = _input ?? throw new ObjectDisposedException(nameof(MeshingRun));
+        var stream = new StreamedArrays(_pool, Palette, () => ExposedFaces.Count(input.Cells, input.Size));
+        try
+        {
+            int first = 0;
+            for (int i = 0; i < _ranges.Length; i++)
+            {
+                int listFirst = first;
+                _lists[i].ChunkFilled = (chunk, index) => stream.Write(chunk, chunk.Length, listFirst + index * MeshingPool.ChunkLength);
+                try { MeshRange(i); }
+                finally { _lists[i].ChunkFilled = null; }
+                first += _lists[i].Count;
+            }
+            if (!stream.Started)
+            {
+                ReleaseInput();
+                return WriteArrays(parallel: true, workers);
+            }
+            ReleaseInput();
+            // Each list's last chunk never filled up to the next one, so it was not streamed yet.
+            first = 0;
+            foreach (var list in _lists)
+            {
+                if (list.ChunkCount > 0)
+                {
+                    int last = list.ChunkCount - 1;
+                    stream.Write(list.ChunkArray(last), list.LastChunkLength, first + last * MeshingPool.ChunkLength);
+                }
+                first += list.Count;
+            }
+            return stream.Finish(first);
+        }
+        finally { stream.Drain(); }
+    }
+
     /// <summary>Drops the grid copy once every range is meshed.</summary>
     public void ReleaseInput()
     {

@@ -15,8 +15,19 @@ public sealed class QuadList
 
     public QuadList(MeshingPool pool) => _pool = pool;
 
+    /// <summary>
+    /// Called on the writing thread with each chunk once it is full and the next one starts, with
+    /// the chunk's number; the chunk is never written again, so another thread may read it.
+    /// </summary>
+    public Action<PackedQuad[], int>? ChunkFilled { get; set; }
+
     public int Count => _chunks.Count == 0 ? 0 : (_chunks.Count - 1) * MeshingPool.ChunkLength + _used;
     public int ChunkCount => _chunks.Count;
+
+    public int LastChunkLength => _chunks.Count == 0 ? 0 : _used;
+
+    /// <summary>The array behind chunk <paramref name="index"/>, for a reader on another thread.</summary>
+    public PackedQuad[] ChunkArray(int index) => _chunks[index];
 
     public ReadOnlySpan<PackedQuad> Chunk(int index) =>
         _chunks[index].AsSpan(0, index == _chunks.Count - 1 ? _used : MeshingPool.ChunkLength);
@@ -31,6 +42,7 @@ public sealed class QuadList
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void Grow()
     {
+        if (_chunks.Count > 0) ChunkFilled?.Invoke(_current, _chunks.Count - 1);
         _current = _pool.RentChunk();
         _chunks.Add(_current);
         _used = 0;
