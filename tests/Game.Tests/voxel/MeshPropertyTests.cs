@@ -37,6 +37,8 @@ public class MeshPropertyTests
             int exposed = NaiveFaceMesher.CountExposedFaces(grid);
             Assert.True(Area(safe) == exposed, $"{name}: area {Area(safe)} vs exposed {exposed}");
             Assert.Equal(exposed, NaiveFaceMesher.Mesh(grid).Count);
+            // The bound the streamed arrays are sized by.
+            Assert.Equal(exposed, ExposedFaces.Count(MeshingInput.From(grid, new MeshingPool()).Cells, grid.Size));
             Assert.InRange(safe.Length, 0, QuadBuffer.FaceSlotBound(grid.Size));
         }
     }
