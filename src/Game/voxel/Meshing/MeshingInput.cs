@@ -20,6 +20,8 @@ public sealed class MeshingInput
 
     private MeshingInput(MeshingPool pool, int[] cells, Int3 size, Vector4[] palette)
     {
+        if (size.x > PackedQuad.MaxSide || size.y > PackedQuad.MaxSide || size.z > PackedQuad.MaxSide)
+            throw new ArgumentOutOfRangeException(nameof(size), $"a grid of {size.x}×{size.y}×{size.z} has a side over {PackedQuad.MaxSide} cells, more than a quad holds");
         _pool = pool;
         _cells = cells;
         Size = size;

@@ -7,8 +7,8 @@ namespace Zorvik.Voxel;
 /// </summary>
 public sealed class MeshingPool
 {
-    // 96 KB: large enough for the large-object heap, so chunks are never copied by a collection.
-    public const int ChunkLength = 4096;
+    // 96 KB of 16-byte quads: large enough for the large-object heap, so chunks are never copied by a collection.
+    public const int ChunkLength = 6144;
 
     /// <summary>Quads below which mesh arrays are made to measure: small pieces are built once.</summary>
     public const int MinPooledQuads = 1024;

@@ -3,26 +3,31 @@ using System.Numerics;
 namespace Zorvik.Voxel;
 
 /// <summary>
-/// One greedy quad as the mesher stores it: 24 bytes instead of four corners and a colour.
-/// The face is the slice mask value (colour id · 2 + 1 when the solid cell lies above the
-/// plane) shifted left by two, with the plane's axis in the low two bits.
+/// One greedy quad as the mesher stores it: 16 bytes instead of four corners and a colour, so
+/// the sweep writes and the array writer reads a third less than with int coordinates. Plane,
+/// corner and extent fit 16 bits on any grid of up to <see cref="MaxSide"/> cells a side. The
+/// face is the slice mask value (colour id · 2 + 1 when the solid cell lies above the plane)
+/// shifted left by two, with the plane's axis in the low two bits.
 /// </summary>
 public readonly struct PackedQuad
 {
-    public readonly int Plane;
-    public readonly int U;
-    public readonly int V;
-    public readonly int W;
-    public readonly int H;
+    /// <summary>The longest grid side whose planes and extents the 16-bit fields hold.</summary>
+    public const int MaxSide = ushort.MaxValue;
+
+    public readonly ushort Plane;
+    public readonly ushort U;
+    public readonly ushort V;
+    public readonly ushort W;
+    public readonly ushort H;
     public readonly int Face;
 
     public PackedQuad(int plane, int u, int v, int w, int h, int face)
     {
-        Plane = plane;
-        U = u;
-        V = v;
-        W = w;
-        H = h;
+        Plane = (ushort)plane;
+        U = (ushort)u;
+        V = (ushort)v;
+        W = (ushort)w;
+        H = (ushort)h;
         Face = face;
     }
 
