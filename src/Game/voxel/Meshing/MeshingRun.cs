@@ -77,12 +77,8 @@ public sealed class MeshingRun : IDisposable
                 finally { _lists[i].ChunkFilled = null; }
                 first += _lists[i].Count;
             }
-            if (!stream.Started)
-            {
-                ReleaseInput();
-                return WriteArrays(parallel: true, workers);
-            }
             ReleaseInput();
+            if (!stream.Started) return WriteArrays(parallel: true, workers);
             // Each list's last chunk never filled up to the next one, so it was not streamed yet.
             first = 0;
             foreach (var list in _lists)
