@@ -102,6 +102,18 @@ public class MeshArrayTests
         Assert.All(quads, q => Assert.Equal(q.Axis == 0 && q.bottomLeft.X > 0 ? near : Red, q.mask.color));
     }
 
+    [Theory]
+    [InlineData(PackedQuad.MaxSide, true)]
+    [InlineData(PackedQuad.MaxSide + 1, false)]
+    public void A_grid_side_must_fit_a_packed_quad(int side, bool fits)
+    {
+        var grid = Empty(side, 1, 1);
+        grid.Blocks[^1] = new Voxel { color = Red, active = true };
+
+        if (fits) Assert.Equal(6, Quads(grid, Kind.Safe, _jobs).Length);
+        else Assert.Throws<ArgumentOutOfRangeException>(() => MeshingInput.From(grid, new MeshingPool()));
+    }
+
     [Fact]
     public void A_disposed_builder_refuses_to_hand_out_results()
     {
