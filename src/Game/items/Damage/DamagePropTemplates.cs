@@ -77,17 +77,24 @@ public static class DamagePropTemplates
         hull.SetPoints(UprightCylinderPoints(size.X * 0.5f, size.Y, 16));
         hull.Friction = 0.6f;
         PropTemplates.MakeDraggable(root, mass: 8f, ItemType.None, "impact_metal_");
-        var carrier = root.AddComponent<VoxelDestructAction>();
-        carrier.damage_action = 5f;
-        carrier.damage_scale_hp = 0.05f;
-        carrier.effect_Types.Add(Effect_Type.Acid);
-        var touch = root.AddComponent<StatusTouch>();
-        touch.status = Effect_Type.Acid;
-        touch.damage = 4f;
-        touch.damagePerTick = 16f;
+        var touch = AddStatusCarrier(root, Effect_Type.Acid, carrierDamage: 5f, touchDamage: 4f, damagePerTick: 16f);
         touch.burstSpeed = 6f;
         touch.burstRadius = 1.4f;
         touch.burstEffect = AcidSplash;
+    }
+
+    /// <summary>Damage data for hard hits plus a status that any touch passes on to a limb.</summary>
+    private static StatusTouch AddStatusCarrier(GameObject root, Effect_Type status, float carrierDamage, float touchDamage, float damagePerTick)
+    {
+        var carrier = root.AddComponent<VoxelDestructAction>();
+        carrier.damage_action = carrierDamage;
+        carrier.damage_scale_hp = 0.05f;
+        carrier.effect_Types.Add(status);
+        var touch = root.AddComponent<StatusTouch>();
+        touch.status = status;
+        touch.damage = touchDamage;
+        touch.damagePerTick = damagePerTick;
+        return touch;
     }
 
     /// <summary>A stick with a flame on top: the head sets fire to any limb it touches.</summary>
@@ -101,14 +108,7 @@ public static class DamagePropTemplates
         box.Size = size;
         box.Friction = 0.7f;
         PropTemplates.MakeDraggable(root, mass: 1.2f, ItemType.None, "impact_wood_");
-        var carrier = root.AddComponent<VoxelDestructAction>();
-        carrier.damage_action = 2f;
-        carrier.damage_scale_hp = 0.05f;
-        carrier.effect_Types.Add(Effect_Type.Flame);
-        var touch = root.AddComponent<StatusTouch>();
-        touch.status = Effect_Type.Flame;
-        touch.damage = 2f;
-        touch.damagePerTick = 6f;
+        AddStatusCarrier(root, Effect_Type.Flame, carrierDamage: 2f, touchDamage: 2f, damagePerTick: 6f);
 
         var flame = root.Runtime.CreateObject("torch_flame", root.Transform);
         flame.Transform.LocalPosition = new Vector3(0f, size.Y * 0.5f, 0f);
