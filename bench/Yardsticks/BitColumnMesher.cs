@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorvik.Voxel;
 
 namespace Bench.Yardsticks;
 
@@ -33,19 +34,31 @@ public sealed class BitColumnMesher
 
     public int Mesh()
     {
-        Array.Clear(_colX);
-        Array.Clear(_colY);
-        Array.Clear(_colZ);
         int sx = _sx, sy = _sy, sz = _sz;
         for (int z = 0, i = 0; z < sz; z++)
             for (int y = 0; y < sy; y++)
-                for (int x = 0; x < sx; x++, i++)
-                {
-                    ulong solid = _ids[i] != 0 ? 1UL : 0UL;
-                    _colX[y + sy * z] |= solid << x;
-                    _colY[z + sz * x] |= solid << y;
-                    _colZ[x + sx * y] |= solid << z;
-                }
+            {
+                ulong bits = 0;
+                for (int x = 0; x < sx; x++, i++) bits |= (_ids[i] != 0 ? 1UL : 0UL) << x;
+                _colX[y + sy * z] = bits;
+            }
+        // The columns along y and z are 64×64 bit transposes of those along x (the textbook
+        // transpose, the one the game uses too).
+        Span<ulong> block = stackalloc ulong[64];
+        for (int z = 0; z < sz; z++)
+        {
+            block.Clear();
+            for (int y = 0; y < sy; y++) block[y] = _colX[y + sy * z];
+            BitRows.Transpose64(block);
+            for (int x = 0; x < sx; x++) _colY[z + sz * x] = block[x];
+        }
+        for (int y = 0; y < sy; y++)
+        {
+            block.Clear();
+            for (int z = 0; z < sz; z++) block[z] = _colX[y + sy * z];
+            BitRows.Transpose64(block);
+            for (int x = 0; x < sx; x++) _colZ[x + sx * y] = block[x];
+        }
         // Axis d has in-plane axes u = d + 1 and v = d + 2; a column along d is indexed by (u, v).
         return Axis(_colX, sx, sy, sz, 1, sx, sx * sy) + Axis(_colY, sy, sz, sx, sx, sx * sy, 1) + Axis(_colZ, sz, sx, sy, sx * sy, 1, sx);
     }

@@ -23,6 +23,7 @@ public static class BitRows
     }
 
     /// <summary>Rows of axis 2 (along x, indexed by z then y): bit set where the id is not 0.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void PackAlongX(ReadOnlySpan<int> ids, Int3 s, Span<ulong> rows)
     {
         int sx = s.x, words = Words(sx), count = s.y * s.z;
@@ -34,7 +35,56 @@ public static class BitRows
         }
     }
 
+    /// <summary>
+    /// Rows along x like <see cref="PackAlongX"/>, one set per axis: bit set where the cell is solid
+    /// and its neighbour one step up that axis has the same id (never at the grid's far side).
+    /// One pass loads each run of cells once for all three compares.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void PackSameAlongX(ReadOnlySpan<int> ids, Int3 s, Span<ulong> alongX, Span<ulong> alongY, Span<ulong> alongZ)
+    {
+        int sx = s.x, sy = s.y, words = Words(sx), layer = sx * sy, volume = layer * s.z;
+        ids = ids[..volume];
+        for (int z = 0, r = 0; z < s.z; z++)
+            for (int y = 0; y < sy; y++, r++)
+            {
+                bool hasY = y + 1 < sy, hasZ = z + 1 < s.z;
+                for (int w = 0; w < words; w++)
+                {
+                    int start = r * sx + w * 64, n = Math.Min(64, sx - w * 64);
+                    ulong ax = 0, ay = 0, az = 0;
+                    int i = 0;
+                    if (Vector256.IsHardwareAccelerated)
+                    {
+                        // The compare along x reads one cell past the run: stop short of the grid's end.
+                        for (; i + 8 <= n && start + i + 9 <= volume; i += 8)
+                        {
+                            var a = Vector256.Create(ids.Slice(start + i, 8));
+                            var solid = ~Vector256.Equals(a, Vector256<int>.Zero);
+                            ax |= (ulong)(Vector256.Equals(a, Vector256.Create(ids.Slice(start + i + 1, 8))) & solid).ExtractMostSignificantBits() << i;
+                            if (hasY) ay |= (ulong)(Vector256.Equals(a, Vector256.Create(ids.Slice(start + i + sx, 8))) & solid).ExtractMostSignificantBits() << i;
+                            if (hasZ) az |= (ulong)(Vector256.Equals(a, Vector256.Create(ids.Slice(start + i + layer, 8))) & solid).ExtractMostSignificantBits() << i;
+                        }
+                    }
+                    for (; i < n; i++)
+                    {
+                        int c = ids[start + i];
+                        if (c == 0) continue;
+                        if (start + i + 1 < volume && ids[start + i + 1] == c) ax |= 1UL << i;
+                        if (hasY && ids[start + i + sx] == c) ay |= 1UL << i;
+                        if (hasZ && ids[start + i + layer] == c) az |= 1UL << i;
+                    }
+                    // The row's last cell has no neighbour along x in the row.
+                    if (w == words - 1) ax &= ~(1UL << (n - 1));
+                    alongX[r * words + w] = ax;
+                    alongY[r * words + w] = ay;
+                    alongZ[r * words + w] = az;
+                }
+            }
+    }
+
     /// <summary>Bit i set when cells[i] is not 0, for up to 64 cells.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static ulong PackSolid(ReadOnlySpan<int> cells)
     {
         ulong bits = 0;
@@ -52,6 +102,7 @@ public static class BitRows
     }
 
     /// <summary>Rows of axis 0 (along y, indexed by x then z) from those of axis 2.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AlongY(ReadOnlySpan<ulong> alongX, Int3 s, Span<ulong> rows)
     {
         int sx = s.x, sy = s.y, sz = s.z, wx = Words(sx), wy = Words(sy);
@@ -68,6 +119,7 @@ public static class BitRows
     }
 
     /// <summary>Rows of axis 1 (along z, indexed by y then x) from those of axis 2.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AlongZ(ReadOnlySpan<ulong> alongX, Int3 s, Span<ulong> rows)
     {
         int sx = s.x, sy = s.y, sz = s.z, wx = Words(sx), wz = Words(sz);
@@ -84,6 +136,7 @@ public static class BitRows
     }
 
     /// <summary>In place: bit c of word r moves to bit r of word c.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Transpose64(Span<ulong> a)
     {
         if (a.Length < 64) throw new ArgumentException("a 64×64 block needs 64 words", nameof(a));

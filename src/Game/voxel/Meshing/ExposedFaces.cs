@@ -8,6 +8,7 @@ namespace Zorvik.Voxel;
 /// </summary>
 public static class ExposedFaces
 {
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static long Count(MeshingInput input)
     {
         var s = input.Size;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Zorvik.Voxel;
 
@@ -15,6 +16,9 @@ public sealed class MeshingInput
     private int[]? _ids;
     private readonly ulong[]?[] _rows = new ulong[]?[3];
     private readonly object[] _rowGates = { new(), new() };
+    private readonly StrongBox<(ulong[] AlongU, ulong[] AlongV)>?[] _same = new StrongBox<(ulong[], ulong[])>?[3];
+    private readonly object[] _sameGates = { new(), new(), new() };
+    private readonly ulong[]?[] _packedSame = new ulong[]?[3];
     // The ids in plane order for x and y, for the tolerant sweep only.
     private readonly int[]?[] _layers = new int[]?[2];
     private readonly object[] _layerGates = { new(), new() };
@@ -66,11 +70,59 @@ public sealed class MeshingInput
             if (rows != null) return rows;
             var alongX = _rows[2] ?? throw new ObjectDisposedException(nameof(MeshingInput));
             rows = _pool.RentWords(BitRows.Length(Size, d));
-            if (d == 0) BitRows.AlongY(alongX, Size, rows);
-            else BitRows.AlongZ(alongX, Size, rows);
+            Transpose(alongX, d, rows);
             Volatile.Write(ref _rows[d], rows);
             return rows;
         }
+    }
+
+    /// <summary>
+    /// For the planes of axis d, in the layout of <see cref="Rows"/>: bits where a cell has the
+    /// same colour as the next one along u, and as the next one along v. Multi-colour grids only.
+    /// </summary>
+    public (ulong[] AlongU, ulong[] AlongV) SameColor(int d)
+    {
+        var found = Volatile.Read(ref _same[d]);
+        if (found != null) return found.Value;
+        lock (_sameGates[d])
+        {
+            if (_same[d] is { } made) return made.Value;
+            var s = Size;
+            int u = (d + 1) % 3, v = (d + 2) % 3;
+            var alongU = _pool.RentWords(BitRows.Length(s, d));
+            var alongV = _pool.RentWords(BitRows.Length(s, d));
+            if (d == 2)
+            {
+                SameAlongX(u).AsSpan().CopyTo(alongU);
+                SameAlongX(v).AsSpan().CopyTo(alongV);
+            }
+            else
+            {
+                Transpose(SameAlongX(u), d, alongU);
+                Transpose(SameAlongX(v), d, alongV);
+            }
+            var pair = (alongU, alongV);
+            Volatile.Write(ref _same[d], new StrongBox<(ulong[], ulong[])>(pair));
+            return pair;
+        }
+    }
+
+    /// <summary>Same-colour bits towards the next cell along <paramref name="axis"/>, packed along x; each is shared by two axes' planes.</summary>
+    private ulong[] SameAlongX(int axis)
+    {
+        lock (_packedSame)
+        {
+            if (_packedSame[axis] is { } packed) return packed;
+            for (int a = 0; a < 3; a++) _packedSame[a] = _pool.RentWords(BitRows.Length(Size, 2));
+            BitRows.PackSameAlongX(Cells, Size, _packedSame[0]!, _packedSame[1]!, _packedSame[2]!);
+            return _packedSame[axis]!;
+        }
+    }
+
+    private void Transpose(ulong[] alongX, int d, ulong[] rows)
+    {
+        if (d == 0) BitRows.AlongY(alongX, Size, rows);
+        else BitRows.AlongZ(alongX, Size, rows);
     }
 
     /// <summary>The ids in <see cref="LayerOrder"/> for axis <paramref name="d"/>, for the tolerant sweep.</summary>
@@ -119,6 +171,18 @@ public sealed class MeshingInput
             var rows = Interlocked.Exchange(ref _rows[d], null);
             if (rows != null) _pool.ReturnWords(rows);
         }
+        for (int d = 0; d < _same.Length; d++)
+        {
+            if (Interlocked.Exchange(ref _same[d], null) is not { } same) continue;
+            _pool.ReturnWords(same.Value.AlongU);
+            _pool.ReturnWords(same.Value.AlongV);
+        }
+        lock (_packedSame)
+            for (int a = 0; a < _packedSame.Length; a++)
+            {
+                if (_packedSame[a] is { } packed) _pool.ReturnWords(packed);
+                _packedSame[a] = null;
+            }
         for (int d = 0; d < _layers.Length; d++)
         {
             var layers = Interlocked.Exchange(ref _layers[d], null);

@@ -36,7 +36,7 @@ public sealed class MeshingPool
     {
         _maxChunks = Math.Max(0, maxRetainedChunks);
         _ints = new SizedShelf<int[]>(a => a.Length, maxRetainedIntArrays);
-        _words = new SizedShelf<ulong[]>(a => a.Length, maxRetainedIntArrays);
+        _words = new SizedShelf<ulong[]>(a => a.Length, 2 * maxRetainedIntArrays);
         _meshes = new SizedShelf<MeshArrays>(m => m.Capacity, maxRetainedMeshes);
     }
 
