@@ -8,7 +8,8 @@ namespace Bench;
 
 /// <summary>
 /// The game's greedy mesher, quads only, against the bit-column yardstick on the same grids in
-/// one run: a solid block, a sphere, a banded height-field and random cells in four colours.
+/// one run: a solid block, a sphere, a height-field (in one colour, and in three bands: grass,
+/// soil, stone) and random cells in four colours.
 /// OneWorker is the sweep alone on this thread; the builder rows add the job and the grid
 /// snapshot, and show whether spreading over workers pays on each grid.
 /// </summary>
@@ -20,7 +21,7 @@ public class MeshingBenchmarks
     private readonly JobSystem _jobs = new();
     private readonly MeshingPool _pool = new();
 
-    [Params("solid-64", "sphere-64", "terrain-64", "random4-64", "solid-16", "random4-16")]
+    [Params("solid-64", "sphere-64", "terrain-64", "terrain3-64", "random4-64", "solid-16", "random4-16")]
     public string Grid { get; set; } = "";
 
     [GlobalSetup]
@@ -86,8 +87,9 @@ public class MeshingBenchmarks
             {
                 "solid" => 0,
                 "sphere" => (p.x - c) * (p.x - c) + (p.y - c) * (p.y - c) + (p.z - c) * (p.z - c) <= r * r ? 0 : -1,
+                "terrain" => p.y > height ? -1 : 0,
                 // Grass on top, a few cells of soil, stone below.
-                "terrain" => p.y > height ? -1 : p.y == height ? 1 : p.y > height - 4 ? 2 : 3,
+                "terrain3" => p.y > height ? -1 : p.y == height ? 1 : p.y > height - 4 ? 2 : 3,
                 _ => rng.Value < 0.5f ? -1 : rng.Range(0, 4),
             };
             if (color >= 0) grid.Blocks[i] = new Voxel { color = palette[color], active = true };

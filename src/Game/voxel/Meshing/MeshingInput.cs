@@ -14,6 +14,7 @@ public sealed class MeshingInput
 {
     private readonly MeshingPool _pool;
     private int[]? _ids;
+    private long? _estimatedFaces;
     private readonly ulong[]?[] _rows = new ulong[]?[3];
     private readonly object[] _rowGates = { new(), new() };
     private readonly StrongBox<(ulong[] AlongU, ulong[] AlongV)>?[] _same = new StrongBox<(ulong[], ulong[])>?[3];
@@ -57,6 +58,12 @@ public sealed class MeshingInput
 
     /// <summary>The colour ids, which the tolerant sweep needs; never null for a grid of several colours.</summary>
     public int[] Cells => _ids ?? throw new InvalidOperationException("a single-colour snapshot keeps no ids");
+
+    /// <summary>
+    /// Exposed faces of the grid, estimated from the planes across z alone (three times theirs),
+    /// which the rows packed with the snapshot give at once: what a sweep's cost follows.
+    /// </summary>
+    public long EstimatedFaces => _estimatedFaces ??= 3 * ExposedFaces.CountAlong(Rows(2), Size, 2);
 
     /// <summary>Bit rows for the planes of axis <paramref name="d"/>, made once by whichever worker asks first.</summary>
     public ulong[] Rows(int d)
