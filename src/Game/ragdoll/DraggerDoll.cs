@@ -144,13 +144,13 @@ public class DraggerDoll : DragAction
             ragdoll?.FadeRagdolledBlend(1f, LimpBlendTime);
         }
         else if (Parent != null) Parent.is_play_anim = false;
-        if (Parent != null) Parent.dragging = true;
+        Parent?.AddDragOwner(this);
     }
 
     public override void OnEndDrag(Vector2 posTouch)
     {
         wasDragging = false;
-        if (Parent != null) Parent.dragging = false;
+        Parent?.RemoveDragOwner(this);
         ragdoll?.AddImpactAll(ReleasePush, ReleasePushTime, ForceMode.VelocityChange);
         if (objAnchor.IsAlive()) objAnchor!.SetActive(false);
         if (springJointObj.IsAlive())

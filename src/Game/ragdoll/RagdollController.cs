@@ -88,7 +88,10 @@ public partial class RagdollController : CharacterController
     public virtual void ResetPosWhenCreate()
     {
         var drag = GetActionDragDoll;
-        if (drag != null) drag.Transform.LocalPosition = Vector3.Zero;
+        if (drag == null) return;
+        drag.Transform.LocalPosition = Vector3.Zero;
+        // Holds of its previous life (a rope, a fan) must not keep a fresh doll limp.
+        drag.ClearDragOwners();
     }
 
     /// <summary>Destroys every limb of the doll, cut-off ones too, which live outside its tree.</summary>
