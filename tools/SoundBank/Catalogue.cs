@@ -48,6 +48,9 @@ public static class Catalogue
         yield return OneShot("bleed_drip_1", -6, r => Ambience.Drip(r, 700, 601));
         yield return OneShot("bleed_drip_2", -6, r => Ambience.Drip(r, 560, 602));
 
+        yield return OneShot("rope_tie", -5, Ropes.Tie);
+        yield return OneShot("rope_snap", -4, Ropes.Snap);
+
         yield return new Entry("fire_loop", EffectRate, true, -4, r => Ambience.FireLoop(r, 4.0));
         yield return new Entry("music_menu", MusicRate, true, -1.5, MenuTheme.Render);
         yield return new Entry("music_sandbox", MusicRate, true, -1.5, SandboxTheme.Render);

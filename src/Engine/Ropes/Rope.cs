@@ -18,6 +18,7 @@ public sealed partial class Rope : Component
 
     private readonly RopeChain _chain = new();
     private readonly RopeCoupling _coupling = new();
+    private readonly RopeLimit _limit = new();
     private readonly List<Vector3> _laidOut = new();
     private readonly List<Vector3> _layoutWorld = new();
     private bool _built;
@@ -81,7 +82,9 @@ public sealed partial class Rope : Component
 
     protected override void OnDisable()
     {
-        if (Runtime.Physics is PhysicsWorld world) world.Drives.Remove(_coupling);
+        if (Runtime.Physics is not PhysicsWorld world) return;
+        world.Drives.Remove(_coupling);
+        _limit.Remove(world);
     }
 
     /// <summary>Lays the rope out now if its spawn points changed since it last was.</summary>
@@ -123,6 +126,7 @@ public sealed partial class Rope : Component
         _coupling.Give = MathF.Max(0f, Give);
         _coupling.GiveFrequency = MathF.Max(0f, GiveFrequency);
         _coupling.Prepare(start, end);
+        if (Runtime.Physics is PhysicsWorld physics) _limit.Update(physics, start, end, _chain.RestLength * (1f + MathF.Max(0f, Give)));
 
         Vector3? pinStart = RopeCoupling.EndPoint(start, out var a) ? a : null;
         Vector3? pinEnd = RopeCoupling.EndPoint(end, out var b) ? b : null;

@@ -9,8 +9,8 @@ namespace Engine.Ropes;
 /// <summary>
 /// The rope's pull on its two tied bodies, run before every physics substep like the engine's own joints.
 /// Slack, it does nothing. Stretched past its rest length it pulls the ends together with a soft,
-/// critically damped spring; past its give it holds them like a rigid tether, taking back the connections'
-/// stiffness share of the overstretch each substep. Both bodies feel it, by their masses.
+/// critically damped spring, up to its give; beyond that <see cref="RopeLimit"/> holds them rigidly.
+/// Both bodies feel it, by their masses.
 /// </summary>
 internal sealed class RopeCoupling : IDrive
 {
@@ -87,16 +87,10 @@ internal sealed class RopeCoupling : IDrive
         float k = im0 + im1 + Vector3.Dot(rn0, SoftSpring.Mul(ii0, rn0)) + Vector3.Dot(rn1, SoftSpring.Mul(ii1, rn1));
         if (!(k > 0f) || !float.IsFinite(k)) return;
 
+        // Past the give the rope holds rigidly (RopeLimit, in the solver); here only the elastic give pulls.
         float hard = RestLength * (1f + MathF.Max(0f, Give));
-        float stiffness = MathF.Min(_a.Stiffness, _b.Stiffness);
         float lambda = 0f;
         float closing = Closing(b0, r0, b1, r1, n);
-        if (dist > hard)
-        {
-            // Rigid past the give: no more separating, and part of the overstretch taken back.
-            float l = -(closing + stiffness / h * (dist - hard)) / k;
-            if (l < 0f) { lambda += l; closing += l * k; }
-        }
         if (SoftSpring.StableCoefficients(GiveFrequency * GiveFrequency / k, 0f, 1f / k, h, out float gamma, out float rate))
         {
             float l = -(closing + rate * MathF.Min(dist - RestLength, hard - RestLength)) / (k + gamma);
