@@ -9,7 +9,8 @@ namespace Zorvik.Power;
 /// </summary>
 public class PowerAction : Component
 {
-    public static readonly List<PowerAction> lstPower = new();
+    private static readonly RuntimeLocal<List<PowerAction>> Registry = new(() => new());
+    public static List<PowerAction> lstPower => Registry.Value;
 
     public const string FirstPartSuffix = "_1", SecondPartSuffix = "_2";
 
