@@ -3,13 +3,18 @@ using Zorvik.Ragdoll;
 namespace Zorvik.Helper;
 
 /// <summary>
-/// Hazards that hold a doll down the way a finger does (it will not get up while held). The doll's held flag is
-/// shared; a finger's drag ending clears it.
+/// Hazards that hold a doll down the way a finger does: it will not get up while any holder still holds it. Each
+/// hazard holds on its own account and lets go of its own hold only.
 /// </summary>
 public static class DollHold
 {
-    public static void Hold(ActionDragDoll drag, object owner)
+    public static void Hold(ActionDragDoll? drag, object owner)
     {
-        if (drag.IsAlive()) drag.dragging = true;
+        if (drag.IsAlive()) drag!.AddDragOwner(owner);
+    }
+
+    public static void Release(ActionDragDoll? drag, object owner)
+    {
+        if (drag.IsAlive()) drag!.RemoveDragOwner(owner);
     }
 }

@@ -82,15 +82,15 @@ public class TriggerStatusAction : Component
 
     private void HitTitan(Engine.Physics.Collider collider, int used)
     {
-        var titan = collider.GameObject.GetComponentInParent<ITitanDamageEntry>();
-        if (titan is not Component entry || !entry.IsAlive()) return;
-        if (ignoreSelf.IsAlive() && entry.GameObject.GetComponentInParent<CharacterController>() == ignoreSelf) return;
+        var titan = collider.GameObject.GetComponentInParent<Zorvik.Titan.TitanDamageReciver>();
+        if (!titan.IsAlive()) return;
+        if (ignoreSelf.IsAlive() && (titan!.titanController == ignoreSelf || titan.GameObject.GetComponentInParent<CharacterController>() == ignoreSelf)) return;
         for (int i = 0; i < used; i++)
         {
             var e = collisionEvents[i];
             Vector3 dir = SafeMath.Normalize(e.Point - Transform.Position);
             foreach (var data in dataTriggerAction)
-                if (data.effect_Type == Effect_Type.Normal) titan.OnTitanRecivedDamage(data.damage, e.Point, dir);
+                if (data.effect_Type == Effect_Type.Normal) titan!.OnTitanRecivedDamage(data.damage, e.Point, dir);
         }
     }
 }

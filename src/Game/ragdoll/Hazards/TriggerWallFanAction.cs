@@ -6,7 +6,8 @@ namespace Zorvik.Helper;
 
 /// <summary>
 /// A wind fan: every physics step it blows each doll limb inside it along its direction, harder the closer the
-/// limb is. A blown doll goes limp and stays down until one of its limbs is dragged and let go.
+/// limb is. A blown doll goes limp; the fan holds it down until it has been out of the wind for
+/// <see cref="ReleaseAfter"/> seconds.
 /// </summary>
 public class TriggerWallFanAction : TriggerAction
 {
@@ -14,8 +15,39 @@ public class TriggerWallFanAction : TriggerAction
     public float forceApply = 10f;
     public ForceMode forceMode = ForceMode.Force;
     public Transform? posStart, posEnd;
+    public const float ReleaseAfter = 1f;
+
+    // The dolls this fan holds down, with the time a limb of each was last in its wind.
+    private readonly Dictionary<Zorvik.Ragdoll.ActionDragDoll, double> _held = new();
+    private readonly List<Zorvik.Ragdoll.ActionDragDoll> _letGo = new();
+
+    public int HeldCount => _held.Count;
 
     protected override void OnStart() => direction_force = DirectionBetween(posStart, posEnd);
+
+    protected override void OnFrame()
+    {
+        if (_held.Count == 0) return;
+        _letGo.Clear();
+        double now = Runtime.Time.Time;
+        foreach (var (drag, seen) in _held)
+            if (!drag.IsAlive() || now - seen > ReleaseAfter) _letGo.Add(drag);
+        foreach (var drag in _letGo)
+        {
+            _held.Remove(drag);
+            DollHold.Release(drag, this);
+        }
+    }
+
+    // A fan taken away lets go of every doll it held.
+    protected override void OnDisable() => ReleaseAll();
+    protected override void OnDestroyed() => ReleaseAll();
+
+    private void ReleaseAll()
+    {
+        foreach (var drag in _held.Keys) DollHold.Release(drag, this);
+        _held.Clear();
+    }
 
     public override void OnTriggerEnter(Collider other) => Blow(other);
     public override void OnTriggerStay(Collider other) => Blow(other);
@@ -35,7 +67,11 @@ public class TriggerWallFanAction : TriggerAction
         var body = reporter?.Bone?.Body;
         if (receiver == null || body == null || !body.IsAlive()) return;
         receiver.isGetDamage = true;
-        if (limb!.Parent is { } drag) DollHold.Hold(drag, this);
+        if (limb!.Parent is { } drag)
+        {
+            DollHold.Hold(drag, this);
+            _held[drag] = Runtime.Time.Time;
+        }
         reporter!.Processor?.SwitchFreeFall(true);
         float f = ForceAt(DistanceTo(body.Transform.Position));
         if (f > 0f && direction_force != System.Numerics.Vector3.Zero) body.AddForce(f * direction_force, forceMode);

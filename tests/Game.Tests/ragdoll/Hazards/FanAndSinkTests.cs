@@ -45,6 +45,24 @@ public sealed class FanAndSinkTests
     }
 
     [Fact]
+    public void A_blown_doll_is_held_down_while_in_the_wind_and_let_go_a_second_after_it_leaves()
+    {
+        using var h = new HazardStage();
+        var fan = h.Hazard<TriggerWallFanAction>("fan");
+        h.S.Stage.G.Frames(1);
+        var chest = h.S.Limb(DollBodyPlan.Chest);
+        var drag = chest.Parent!;
+        h.Run(0.5f, () => fan.OnTriggerStay(chest.GetComponent<Collider>()!));
+        Assert.True(drag.dragging);
+        Assert.True(drag.IsDraggedBy(fan));
+        h.S.Stage.Seconds(TriggerWallFanAction.ReleaseAfter * 0.5f);
+        Assert.True(drag.IsDraggedBy(fan));
+        h.S.Stage.Seconds(TriggerWallFanAction.ReleaseAfter);
+        Assert.False(drag.IsDraggedBy(fan));
+        Assert.Equal(0, fan.HeldCount);
+    }
+
+    [Fact]
     public void A_fan_blows_a_limb_along_its_direction()
     {
         using var h = new HazardStage();
