@@ -23,7 +23,8 @@ public class DraggerDoll : DragAction
     public const float ReleasePushTime = 0.03f;
     public const float LimpBlendTime = 0.125f;
 
-    public static readonly List<DraggerDoll> lstDragger = new();
+    private static readonly RuntimeLocal<List<DraggerDoll>> Registry = new(() => new());
+    public static List<DraggerDoll> lstDragger => Registry.Value;
 
     public ActionDragDoll? Parent;
     public RagdollProcessor? ragdoll;

@@ -14,7 +14,8 @@ public partial class RagdollController : CharacterController
 {
     public const float HpPerLostLimb = 20f;
 
-    public static readonly List<RagdollController> ragdoll_list = new();
+    private static readonly RuntimeLocal<List<RagdollController>> Registry = new(() => new());
+    public static List<RagdollController> ragdoll_list => Registry.Value;
 
     public float hp_total = 100f;
     public float min_hp_dead = 30f;

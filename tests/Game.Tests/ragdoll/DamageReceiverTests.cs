@@ -7,7 +7,6 @@ using Zorvik.Utils;
 
 namespace Game.Tests.ragdoll;
 
-[Collection("statics")]
 public class DamageReceiverTests
 {
     [Theory]

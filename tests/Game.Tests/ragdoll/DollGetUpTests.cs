@@ -4,7 +4,6 @@ using Zorvik.Ragdoll;
 
 namespace Game.Tests.ragdoll;
 
-[Collection("statics")]
 public class DollGetUpTests
 {
     private static ActionDragDoll KnockDown(DollStage stage, RagdollController doll)
