@@ -35,6 +35,7 @@ public static class GameBootstrap
         Zorvik.Action.DamagePropTemplates.Register(runtime);
         Zorvik.Action.BladeTemplates.Register(runtime);
         Zorvik.Action.MachineTemplates.Register(runtime);
+        Zorvik.Action.RopeTemplates.Register(runtime);
     }
 
     private static void CreateServices(Runtime runtime, Catalogue catalogue)
