@@ -48,6 +48,7 @@ using var runtime = new Runtime(new RuntimeOptions
 {
     Seed = cl.Seed,
     DataFolder = cl.DataDir != null ? Path.GetFullPath(cl.DataDir) : null,
+    AppFolderName = "Zorvik",
     Presentation = presentation,
 });
 // Without a sound card (CI under Xvfb) the game keeps its muted backend and plays on silently.
@@ -64,6 +65,7 @@ try
     App.Gallery.DestructionTest.Register(runtime);
     App.Gallery.EffectsGallery.Register(runtime);
     App.Gallery.DollGallery.Register(runtime);
+    App.Gallery.HazardTest.Register(runtime);
     // The sandbox is the first scene until the loading scene exists.
     string startScene = cl.Scene ?? SceneName.Sandbox;
     if (!runtime.Scenes.Exists(startScene))

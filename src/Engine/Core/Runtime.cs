@@ -17,7 +17,10 @@ namespace Engine.Core;
 public sealed class RuntimeOptions
 {
     public int Seed { get; init; }
+    /// <summary>Where the save file and stored settings live; without it, <see cref="AppFolderName"/> in the user's data folder.</summary>
     public string? DataFolder { get; init; }
+    /// <summary>The app's own folder name in the user's data folder.</summary>
+    public string? AppFolderName { get; init; }
     public IPresentation? Presentation { get; init; }
     public Log? Log { get; init; }
     /// <summary>Tests set this so a failing hook fails the test instead of only logging.</summary>
@@ -28,10 +31,14 @@ public sealed class RuntimeOptions
 
 /// <summary>
 /// One running game: its scene graph, clocks, services and the frame loop that drives them.
-/// Nothing here is static, so tests can run several side by side.
+/// Nothing here is static, so tests can run several side by side; the game's static-looking registries
+/// live in <see cref="Locals"/> and are reached through <see cref="Current"/>.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
+    // Flows with the caller (into tasks it starts), so parallel tests each see their own runtime.
+    private static readonly AsyncLocal<Runtime?> s_current = new();
+
     private long _objectIds;
     private long _poseStamp;
     private int _liveObjects;
@@ -39,12 +46,13 @@ public sealed class Runtime : IDisposable
     public Runtime(RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();
+        DataFolderPath = options.DataFolder ?? Storage.DataFolder.Default(
+            options.AppFolderName ?? throw new ArgumentException("A runtime needs a data folder or the app's folder name.", nameof(options)));
         Log = options.Log ?? new Log();
         RethrowHookExceptions = options.RethrowHookExceptions;
         Jobs = new JobSystem(options.InlineJobs);
         Random = new Rng(options.Seed);
         Presentation = options.Presentation ?? new HeadlessPresentation();
-        DataFolderPath = options.DataFolder ?? Storage.DataFolder.Default();
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(this);
@@ -54,7 +62,22 @@ public sealed class Runtime : IDisposable
         Settings = new StoredSettings(DataFolderPath, Log);
         Audio = new AudioService(Log);
         UI = new UiSystem(this);
+        Presentation.Attach(this);
         Stats.SetGauge("objects", () => _liveObjects);
+        Scenes.SceneUnloaded += _ => Locals.Prune();
+        MakeCurrent();
+    }
+
+    /// <summary>The runtime created or ticked last on this flow of control; null when none is.</summary>
+    public static Runtime? Current => s_current.Value;
+
+    /// <summary>This runtime's registries and singletons (see <see cref="RuntimeLocal{T}"/>): the one place they reset.</summary>
+    public RuntimeLocals Locals { get; } = new();
+
+    /// <summary>Points <see cref="Current"/> here; creating and ticking a runtime do it already.</summary>
+    public void MakeCurrent()
+    {
+        if (s_current.Value != this) s_current.Value = this;
     }
 
     public Log Log { get; }
@@ -88,6 +111,9 @@ public sealed class Runtime : IDisposable
 
     internal long NextObjectId() => ++_objectIds;
     internal long NextPoseStamp() => ++_poseStamp;
+
+    /// <summary>Grows when a node carrying a body or collider, or one above it, may have moved.</summary>
+    internal long PhysicsPoseVersion;
 
     // Objects ---------------------------------------------------------------------------------
 
@@ -217,6 +243,7 @@ public sealed class Runtime : IDisposable
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds of real time.</summary>
     public void Tick(float realDelta)
     {
+        MakeCurrent();
         int steps = Time.BeginFrame(realDelta);
 
         Presentation.PollInput(this);
@@ -275,8 +302,15 @@ public sealed class Runtime : IDisposable
 
     public void Dispose()
     {
-        TearDown();
-        Audio.Dispose();
-        Presentation.Dispose();
+        var previous = Current;
+        MakeCurrent();
+        try
+        {
+            TearDown();
+            Locals.Drop();
+            Audio.Dispose();
+            Presentation.Dispose();
+        }
+        finally { s_current.Value = previous == this ? null : previous; }
     }
 }

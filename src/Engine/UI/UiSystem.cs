@@ -22,8 +22,6 @@ public sealed class UiSystem
         _runtime = runtime;
         _pointers = new PointerDispatcher(this, runtime);
         HoverEnabled = !runtime.Presentation.IsHeadless;
-        // Only a window draws; the layer touches the graphics library in its draw call alone.
-        if (!runtime.Presentation.IsHeadless) runtime.RenderLayers.Add(new Raylib.UiRenderLayer(this, runtime));
     }
 
     /// <summary>Canvases in drawing order (lowest sort order first).</summary>
@@ -82,6 +80,9 @@ public sealed class UiSystem
         var touches = _runtime.Input.Touches;
         for (int i = 0; i < touches.Count; i++) _pointers.Process(touches[i]);
         if (HoverEnabled) _pointers.Hover(_runtime.Input.PointerPosition);
+        // A list under the cursor takes the wheel; the game then does not see it this frame.
+        float wheel = _runtime.Input.Wheel;
+        if (wheel != 0f && float.IsFinite(wheel) && _pointers.Wheel(_runtime.Input.PointerPosition, wheel)) _runtime.Input.ConsumeWheel();
     }
 
     /// <summary>The topmost widget at a screen point (pixels, bottom-left origin), or null.</summary>

@@ -5,10 +5,14 @@ namespace Zorvik.Controller;
 /// <summary>Moves between scenes and shows the loading overlays; one for the whole run.</summary>
 public class SceneController : Component
 {
-    public static SceneController? api;
+    private static readonly RuntimeLocal<SceneController?> Slot = new(() => null);
+    public static ref SceneController? api => ref Slot.Value;
     public static SceneController? Get => api.IsAlive() ? api : null;
 
     public bool isLoadingBreakShown { get; private set; }
+
+    /// <summary>Where titan content comes from; created at start-up and shared with the item bar.</summary>
+    public Zorvik.Data.RemoteTemplates? remoteTemplates;
 
     protected override void OnCreate() => Singletons.TryClaim(this, ref api);
 

@@ -8,7 +8,8 @@ namespace Zorvik.Controller;
 /// </summary>
 public class GameAds : Component
 {
-    public static GameAds? ads;
+    private static readonly RuntimeLocal<GameAds?> Slot = new(() => null);
+    public static ref GameAds? ads => ref Slot.Value;
     public static GameAds? Get => ads.IsAlive() ? ads : null;
 
     protected override void OnCreate() => Singletons.TryClaim(this, ref ads);

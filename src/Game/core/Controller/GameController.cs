@@ -19,7 +19,8 @@ public partial class GameController : Component
 {
     public const int CullThreshold = 4;
 
-    public static GameController? api;
+    private static readonly RuntimeLocal<GameController?> Slot = new(() => null);
+    public static ref GameController? api => ref Slot.Value;
     public static GameController? Get => api.IsAlive() ? api : null;
 
     public List<MaterialStatus> lstMatStatus = new();
@@ -65,6 +66,8 @@ public partial class GameController : Component
             currentMainMenu = Runtime.Instantiate(prefabMainMenu);
         else currentMainMenu = MainMenuController.Get?.GameObject;
         currentMainMenu?.SetActive(true);
+        // Every play scene answers F1 with the colliders and contacts; hidden until asked for.
+        Engine.Physics.PhysicsDebugViewExtensions.AddPhysicsDebugView(Runtime, shown: false);
 
         if (firstDoll.IsAlive())
         {
