@@ -10,6 +10,9 @@ public sealed class AssetRequest
 
     public string Key { get; }
     public float Progress => IsDone ? 1f : _total <= 0 ? 0f : (float)Math.Min(1.0, Interlocked.Read(ref _read) / (double)_total);
+    public long BytesRead => Interlocked.Read(ref _read);
+    /// <summary>The file's size once the load has opened it; 0 before.</summary>
+    public long BytesTotal => Interlocked.Read(ref _total);
     public bool IsDone { get; private set; }
     public bool Succeeded { get; private set; }
     public byte[]? Data { get; private set; }

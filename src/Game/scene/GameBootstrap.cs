@@ -1,4 +1,5 @@
 using Engine.Content;
+using Zorvik.Data;
 using Zorvik.Data.Loading;
 using Zorvik.Helper;
 using Zorvik.Ragdoll;
@@ -18,6 +19,8 @@ public static class GameBootstrap
         RegisterTemplates(runtime);
         var catalogue = CatalogueLoader.Load(runtime, ContentFolder.Locate(CatalogueFolder), out _);
         CreateServices(runtime, catalogue);
+        LoadingScene.Register(runtime);
+        MenuScene.Register(runtime);
         SandboxScene.Register(runtime);
         runtime.Stats.SetGauge("dolls", () => RagdollController.ragdoll_list.Count(d => d.IsAlive() && !d.in_pool && !d.is_dead));
         return catalogue;
@@ -39,10 +42,15 @@ public static class GameBootstrap
         GameSave.CreateService(runtime, catalogue.sandbox);
         Service<GameOptimize>(runtime, "GameOptimize");
         Service<GameAudio>(runtime, "GameAudio");
-        Service<SceneController>(runtime, "SceneController");
+        var flow = Service<SceneController>(runtime, "SceneController");
+        flow.remoteTemplates ??= new RemoteTemplates(runtime, ContentFolder.Locate());
+        SceneControllerView.Build(flow);
         Service<GameAds>(runtime, "GameAds");
         Service<RagdollPool>(runtime, "RagdollPool");
-        Zorvik.UI.SandboxHud.Build(Service<MainMenuController>(runtime, "MainMenu"));
+        var hud = Service<MainMenuController>(runtime, "MainMenu");
+        Zorvik.UI.SandboxHud.Build(hud);
+        Zorvik.UI.HudPopups.Build(hud, catalogue.sandbox.lstSceneSandBox);
+        Zorvik.UI.PopupShopBuilder.Create(runtime, catalogue.shopItems, GameSave.Get?.rcoinVariable, catalogue.sandbox);
         runtime.MarkPersistent(Zorvik.Voxel.SoundManager.Ensure(runtime).GameObject);
         Zorvik.Ragdoll.EffectTemplates.CreateService(runtime);
     }
