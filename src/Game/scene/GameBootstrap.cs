@@ -22,6 +22,7 @@ public static class GameBootstrap
         LoadingScene.Register(runtime);
         MenuScene.Register(runtime);
         SandboxScene.Register(runtime);
+        SandboxYard.Register(runtime);
         runtime.Stats.SetGauge("dolls", () => RagdollController.ragdoll_list.Count(d => d.IsAlive() && !d.in_pool && !d.is_dead));
         return catalogue;
     }
