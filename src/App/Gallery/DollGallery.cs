@@ -103,7 +103,7 @@ public static class DollGallery
             _spring.Spring = 2000f;
             _spring.Damper = 10f;
             _spring.MaxDistance = 0.1f;
-            drag.dragging = true;
+            drag.AddDragOwner(this);
             drag.StopComputeAutoGetUp();
         }
 
@@ -130,7 +130,7 @@ public static class DollGallery
             var drag = hanging?.GetActionDragDoll;
             if (drag != null)
             {
-                drag.dragging = false;
+                drag.RemoveDragOwner(this);
                 drag.ragdoll?.AddImpactAll(new Vector3(0f, -1f, 0f), 0.03f, ForceMode.VelocityChange);
             }
         }

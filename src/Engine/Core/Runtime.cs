@@ -28,10 +28,14 @@ public sealed class RuntimeOptions
 
 /// <summary>
 /// One running game: its scene graph, clocks, services and the frame loop that drives them.
-/// Nothing here is static, so tests can run several side by side.
+/// Nothing here is static, so tests can run several side by side; the game's static-looking registries
+/// live in <see cref="Locals"/> and are reached through <see cref="Current"/>.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
+    // Flows with the caller (into tasks it starts), so parallel tests each see their own runtime.
+    private static readonly AsyncLocal<Runtime?> s_current = new();
+
     private long _objectIds;
     private long _poseStamp;
     private int _liveObjects;
@@ -55,6 +59,20 @@ public sealed class Runtime : IDisposable
         Audio = new AudioService(Log);
         UI = new UiSystem(this);
         Stats.SetGauge("objects", () => _liveObjects);
+        Scenes.SceneUnloaded += _ => Locals.Prune();
+        MakeCurrent();
+    }
+
+    /// <summary>The runtime created or ticked last on this flow of control; null when none is.</summary>
+    public static Runtime? Current => s_current.Value;
+
+    /// <summary>This runtime's registries and singletons (see <see cref="RuntimeLocal{T}"/>): the one place they reset.</summary>
+    public RuntimeLocals Locals { get; } = new();
+
+    /// <summary>Points <see cref="Current"/> here; creating and ticking a runtime do it already.</summary>
+    public void MakeCurrent()
+    {
+        if (s_current.Value != this) s_current.Value = this;
     }
 
     public Log Log { get; }
@@ -217,6 +235,7 @@ public sealed class Runtime : IDisposable
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds of real time.</summary>
     public void Tick(float realDelta)
     {
+        MakeCurrent();
         int steps = Time.BeginFrame(realDelta);
 
         Presentation.PollInput(this);
@@ -275,8 +294,15 @@ public sealed class Runtime : IDisposable
 
     public void Dispose()
     {
-        TearDown();
-        Audio.Dispose();
-        Presentation.Dispose();
+        var previous = Current;
+        MakeCurrent();
+        try
+        {
+            TearDown();
+            Locals.Drop();
+            Audio.Dispose();
+            Presentation.Dispose();
+        }
+        finally { s_current.Value = previous == this ? null : previous; }
     }
 }

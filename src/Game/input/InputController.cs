@@ -26,7 +26,8 @@ public partial class InputController : Component
     public const float doubleTapThreshold = 0.4f;
     public const float TouchOffsetScreenFraction = 0.11f;
 
-    public static InputController? api;
+    private static readonly RuntimeLocal<InputController?> Slot = new(() => null);
+    public static ref InputController? api => ref Slot.Value;
     public static InputController? Get => api.IsAlive() ? api : null;
 
     public Touch firstTouch;

@@ -16,7 +16,8 @@ public partial class GameSave : Component
     public const double StartupGraceSeconds = 5.0;
     public const string DefaultAppVersion = "1.0.0";
 
-    public static GameSave? api;
+    private static readonly RuntimeLocal<GameSave?> Slot = new(() => null);
+    public static ref GameSave? api => ref Slot.Value;
     public static GameSave? Get => api.IsAlive() ? api : null;
 
     public DataSandBox dataSandBox = new();

@@ -31,7 +31,6 @@ public partial class ActionDragDoll : Component
     public float initialMuscles = 0.8f;
     public float initConfigSpring = StandingJointSpring;
     public float hipSpringInit = 10000f;
-    public bool dragging;
     public bool is_play_anim = true;
     public float delay_count_getup = 20f;
     public float toWaitGetUp;

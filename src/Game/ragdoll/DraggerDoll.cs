@@ -23,7 +23,8 @@ public class DraggerDoll : DragAction
     public const float ReleasePushTime = 0.03f;
     public const float LimpBlendTime = 0.125f;
 
-    public static readonly List<DraggerDoll> lstDragger = new();
+    private static readonly RuntimeLocal<List<DraggerDoll>> Registry = new(() => new());
+    public static List<DraggerDoll> lstDragger => Registry.Value;
 
     public ActionDragDoll? Parent;
     public RagdollProcessor? ragdoll;
@@ -143,13 +144,13 @@ public class DraggerDoll : DragAction
             ragdoll?.FadeRagdolledBlend(1f, LimpBlendTime);
         }
         else if (Parent != null) Parent.is_play_anim = false;
-        if (Parent != null) Parent.dragging = true;
+        Parent?.AddDragOwner(this);
     }
 
     public override void OnEndDrag(Vector2 posTouch)
     {
         wasDragging = false;
-        if (Parent != null) Parent.dragging = false;
+        Parent?.RemoveDragOwner(this);
         ragdoll?.AddImpactAll(ReleasePush, ReleasePushTime, ForceMode.VelocityChange);
         if (objAnchor.IsAlive()) objAnchor!.SetActive(false);
         if (springJointObj.IsAlive())

@@ -14,7 +14,8 @@ public partial class RagdollController : CharacterController
 {
     public const float HpPerLostLimb = 20f;
 
-    public static readonly List<RagdollController> ragdoll_list = new();
+    private static readonly RuntimeLocal<List<RagdollController>> Registry = new(() => new());
+    public static List<RagdollController> ragdoll_list => Registry.Value;
 
     public float hp_total = 100f;
     public float min_hp_dead = 30f;
@@ -87,7 +88,10 @@ public partial class RagdollController : CharacterController
     public virtual void ResetPosWhenCreate()
     {
         var drag = GetActionDragDoll;
-        if (drag != null) drag.Transform.LocalPosition = Vector3.Zero;
+        if (drag == null) return;
+        drag.Transform.LocalPosition = Vector3.Zero;
+        // Holds of its previous life (a rope, a fan) must not keep a fresh doll limp.
+        drag.ClearDragOwners();
     }
 
     /// <summary>Destroys every limb of the doll, cut-off ones too, which live outside its tree.</summary>

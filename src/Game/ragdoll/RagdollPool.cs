@@ -17,10 +17,12 @@ public class RagdollPool : Component
     public const int TopUpAmount = 4;
     public const float TopUpDelay = 1f;
 
-    public static RagdollPool? api;
+    private static readonly RuntimeLocal<RagdollPool?> Slot = new(() => null);
+    public static ref RagdollPool? api => ref Slot.Value;
     public static RagdollPool? Get => api.IsAlive() ? api : null;
     /// <summary>Stock per item id; the head of each list is handed out first.</summary>
-    public static readonly Dictionary<string, List<GameObject>> dictPool = new();
+    private static readonly RuntimeLocal<Dictionary<string, List<GameObject>>> Registry = new(() => new());
+    public static Dictionary<string, List<GameObject>> dictPool => Registry.Value;
 
     public readonly List<PoolObject> poolObjects = new();
     public GameObject? poolParent;

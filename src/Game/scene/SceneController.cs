@@ -19,7 +19,8 @@ public partial class SceneController : Component
     /// <summary>The whole game runs this much faster than real time.</summary>
     public const float SandboxTimeScale = 1.5f;
 
-    public static SceneController? api;
+    private static readonly RuntimeLocal<SceneController?> Slot = new(() => null);
+    public static ref SceneController? api => ref Slot.Value;
     public static SceneController? Get => api.IsAlive() ? api : null;
 
     public GameObject? popupLoading;

@@ -10,7 +10,8 @@ namespace Zorvik.Controller;
 /// </summary>
 public partial class GameAds : Component
 {
-    public static GameAds? ads;
+    private static readonly RuntimeLocal<GameAds?> Slot = new(() => null);
+    public static ref GameAds? ads => ref Slot.Value;
     public static GameAds? Get => ads.IsAlive() ? ads : null;
 
     /// <summary>The start-up waits for the consent step before anything else when set.</summary>

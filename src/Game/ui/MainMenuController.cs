@@ -13,7 +13,8 @@ public partial class MainMenuController : Component
 {
     public const float ToolTipSeconds = 3f;
 
-    public static MainMenuController? api;
+    private static readonly RuntimeLocal<MainMenuController?> Slot = new(() => null);
+    public static ref MainMenuController? api => ref Slot.Value;
     public static MainMenuController? Get => api.IsAlive() ? api : null;
 
     public float TimeScale = 1.5f;

@@ -16,7 +16,8 @@ public sealed class PopupShop : Component
     /// <summary>Free coins per watched advert: 10 to 29.</summary>
     public const int FreeCoinsMin = 10, FreeCoinsMaxExclusive = 30;
 
-    public static PopupShop? api;
+    private static readonly RuntimeLocal<PopupShop?> Slot = new(() => null);
+    public static ref PopupShop? api => ref Slot.Value;
     public static PopupShop? Get => api.IsAlive() ? api : null;
 
     public GameObject? contentPopup;

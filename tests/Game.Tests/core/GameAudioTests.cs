@@ -3,7 +3,6 @@ using Zorvik.Utils;
 
 namespace Game.Tests.core;
 
-[Collection("statics")]
 public class GameAudioTests : IDisposable
 {
     private readonly GameRuntime _g = new();

@@ -8,7 +8,6 @@ using Zorvik.Utils;
 
 namespace Game.Tests.core;
 
-[Collection("statics")]
 public class GameControllerTests : IDisposable
 {
     private sealed class TwoPartPower : PowerAction
@@ -51,7 +50,6 @@ public class GameControllerTests : IDisposable
 
     public void Dispose()
     {
-        RagdollController.CleanAll();
         foreach (var root in _g.Runtime.Scenes.AllRoots().ToList()) _g.Runtime.DestroyImmediate(root);
         _g.Dispose();
     }

@@ -3,7 +3,6 @@ using Zorvik.Helper;
 namespace Game.Tests.core;
 
 // The registries and singletons are process-wide, so these tests must not run beside each other.
-[Collection("statics")]
 public class HelperComponentTests
 {
     [Theory]

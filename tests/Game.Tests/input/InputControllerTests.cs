@@ -6,7 +6,6 @@ using Zorvik.Props;
 
 namespace Game.Tests.input;
 
-[Collection("statics")]
 public class InputControllerTests : IDisposable
 {
     private readonly InputStage _s = new();

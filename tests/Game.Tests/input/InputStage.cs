@@ -83,8 +83,6 @@ public sealed class InputStage : IDisposable
     public void Dispose()
     {
         foreach (var root in Runtime.Scenes.AllRoots().ToList()) Runtime.DestroyImmediate(root);
-        RagdollController.CleanAll();
-        DraggerItem.draggerItems.Clear();
         G.Dispose();
     }
 }

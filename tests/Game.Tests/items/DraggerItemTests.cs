@@ -6,7 +6,6 @@ using Zorvik.Props;
 
 namespace Game.Tests.items;
 
-[Collection("statics")]
 public class DraggerItemTests : IDisposable
 {
     private readonly InputStage _s = new();

@@ -6,7 +6,6 @@ using Zorvik.Voxel;
 
 namespace Game.Tests.items;
 
-[Collection("statics")]
 public class ExplosiveBlastTests : IDisposable
 {
     private readonly ExplosiveStage _s = new();

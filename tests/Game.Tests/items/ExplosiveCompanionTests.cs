@@ -7,16 +7,11 @@ using Zorvik.Ragdoll;
 
 namespace Game.Tests.items;
 
-[Collection("statics")]
 public class ExplosiveCompanionTests : IDisposable
 {
     private readonly ExplosiveStage _s = new();
 
-    public void Dispose()
-    {
-        RagdollController.CleanAll();
-        _s.Dispose();
-    }
+    public void Dispose() => _s.Dispose();
 
     [Fact]
     public void The_drone_drops_its_bomb_at_the_hatch_into_the_scene_by_itself_every_few_seconds()

@@ -93,9 +93,6 @@ public sealed class ExplosiveStage : IDisposable
 
     public void Dispose()
     {
-        DraggerDoll.lstDragger.Clear();
-        DraggerItem.draggerItems.Clear();
-        RemoteCharge.CleanAll();
         G.Dispose();
     }
 }

@@ -3,7 +3,6 @@ using Zorvik.Action;
 
 namespace Game.Tests.items;
 
-[Collection("statics")]
 public class ExplosiveTriggerTests : IDisposable
 {
     private readonly ExplosiveStage _s = new();

@@ -4,7 +4,6 @@ using Zorvik.Data;
 
 namespace Game.Tests.items;
 
-[Collection("statics")]
 public class FirearmFiringTests : IDisposable
 {
     private readonly FirearmStage _s = new();

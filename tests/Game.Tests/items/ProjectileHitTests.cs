@@ -10,7 +10,6 @@ using Zorvik.Voxel;
 
 namespace Game.Tests.items;
 
-[Collection("statics")]
 public class ProjectileHitTests
 {
     private static void AddWall(Runtime r)

@@ -8,7 +8,6 @@ using Zorvik.Utils;
 
 namespace Game.Tests.items;
 
-[Collection("statics")]
 public class ProjectileVariantTests
 {
     /// <summary>A launched scale bullet from a real scale gun, ready to be passed through things.</summary>

@@ -6,8 +6,6 @@ using Zorvik.Player.Nrbf;
 
 namespace Game.Tests.Player;
 
-/// <summary>GameSave publishes itself as the run's one instance, so these tests never run side by side.</summary>
-[Collection(GameSaveCollection.Name)]
 public sealed class GameSaveTests : IDisposable
 {
     private readonly GameRuntime _game = new();
@@ -228,12 +226,6 @@ public sealed class GameSaveTests : IDisposable
         Assert.Same(first, GameSave.Get);
         Assert.False(other.IsAlive());
     }
-}
-
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class GameSaveCollection
-{
-    public const string Name = "GameSave";
 }
 
 /// <summary>A second run on an existing data folder, as the next start of the app; the folder stays its first owner's.</summary>

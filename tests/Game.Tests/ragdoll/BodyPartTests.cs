@@ -5,7 +5,6 @@ using Zorvik.Ragdoll.Doll;
 
 namespace Game.Tests.ragdoll;
 
-[Collection("statics")]
 public class BodyPartTests
 {
     private static readonly Engine.Rendering.Material Burn = new(Engine.Rendering.Rgba.FromBytes(110, 72, 58)) { Name = "burn" };

@@ -7,7 +7,6 @@ using Zorvik.Utils;
 
 namespace Game.Tests.ragdoll;
 
-[Collection("statics")]
 public class DamageReceiverTests
 {
     [Theory]
@@ -32,7 +31,7 @@ public class DamageReceiverTests
         var floor = s.Striker("Floor", 1f, LayerGame.Floor, tag: "");
         var hand = s.Limb(DollBodyPlan.HandR);
         float hp = DamageReceiverStage.Record(hand).hp_path;
-        s.Drag.dragging = true;
+        s.Drag.AddDragOwner(this);
         s.Drag.ragdoll!.FreeFall = true;
         hand.GetRigidbody()!.Velocity = new Vector3(0f, -speed, 0f);
 

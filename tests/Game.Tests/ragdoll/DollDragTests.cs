@@ -11,7 +11,6 @@ using Zorvik.Utils;
 
 namespace Game.Tests.ragdoll;
 
-[Collection("statics")]
 public class DollDragTests
 {
     private sealed class Sandbox : IDisposable

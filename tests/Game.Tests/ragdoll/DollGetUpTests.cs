@@ -4,7 +4,6 @@ using Zorvik.Ragdoll;
 
 namespace Game.Tests.ragdoll;
 
-[Collection("statics")]
 public class DollGetUpTests
 {
     private static ActionDragDoll KnockDown(DollStage stage, RagdollController doll)
@@ -22,10 +21,10 @@ public class DollGetUpTests
         using var stage = new DollStage();
         var doll = stage.Place(Vector3.Zero);
         var drag = KnockDown(stage, doll);
-        drag.dragging = true;
+        drag.AddDragOwner(this);
         stage.Seconds(6f);
         Assert.True(drag.IsFalling);
-        drag.dragging = false;
+        drag.RemoveDragOwner(this);
         var kit = drag.ragdoll!;
         int frames = 0, restFrames = 0;
         while (drag.IsFalling && frames < 600)
@@ -47,10 +46,40 @@ public class DollGetUpTests
         using var stage = new DollStage();
         var doll = stage.Place(Vector3.Zero);
         var drag = KnockDown(stage, doll);
-        drag.dragging = true;
+        drag.AddDragOwner(this);
         stage.Seconds(30f);
         Assert.True(drag.IsFalling);
         Assert.False(drag.IsGetting);
+    }
+
+    [Fact]
+    public void A_doll_stays_held_while_any_of_its_holders_still_holds_it()
+    {
+        using var stage = new DollStage();
+        var doll = stage.Place(Vector3.Zero);
+        var drag = KnockDown(stage, doll);
+        object finger = new(), rope = new();
+        drag.AddDragOwner(finger);
+        drag.AddDragOwner(rope);
+        drag.AddDragOwner(rope);
+        Assert.Equal(2, drag.DragOwnerCount);
+
+        // The finger lets go while the rope still pulls: the doll must stay limp.
+        drag.RemoveDragOwner(finger);
+        stage.Seconds(25f);
+        Assert.True(drag.dragging);
+        Assert.True(drag.IsFalling);
+        Assert.False(drag.IsGetting);
+
+        // A holder releasing twice, or one that never held, changes nothing.
+        drag.RemoveDragOwner(finger);
+        drag.RemoveDragOwner(new object());
+        Assert.True(drag.IsDraggedBy(rope));
+
+        drag.RemoveDragOwner(rope);
+        Assert.False(drag.dragging);
+        stage.Seconds(25f);
+        Assert.True(drag.IsGetting || !drag.IsFalling, "with no holder left the doll gets up again");
     }
 
     [Fact]

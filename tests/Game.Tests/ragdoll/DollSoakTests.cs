@@ -8,12 +8,11 @@ using Zorvik.Utils;
 
 namespace Game.Tests.ragdoll;
 
-[Collection("statics")]
 public class DollSoakTests
 {
     private const float HalfWidth = 14f, HalfDepth = 3f;
 
-    [Fact]
+    [Fact, Trait("Speed", "Slow")]
     public void Twenty_dolls_thrown_about_for_a_minute_stay_finite_inside_and_whole()
     {
         using var stage = new DollStage(seed: 5);

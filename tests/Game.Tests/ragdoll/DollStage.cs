@@ -40,7 +40,6 @@ public sealed class DollStage : IDisposable
 
     public void Dispose()
     {
-        RagdollController.CleanAll();
         G.Dispose();
     }
 }

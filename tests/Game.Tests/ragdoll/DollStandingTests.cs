@@ -3,7 +3,6 @@ using Zorvik.Ragdoll;
 
 namespace Game.Tests.ragdoll;
 
-[Collection("statics")]
 public class DollStandingTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Zorvik.Utils;
 
 namespace Game.Tests.ragdoll;
 
-[Collection("statics")]
 public class DollTemplateTests
 {
     [Theory]
@@ -58,7 +57,6 @@ public class DollTemplateTests
     }
 }
 
-[Collection("statics")]
 public class DollPartCarvingTests
 {
     // A torch touch or a saw bite must not strip a part of all its few pieces and use it up at once.

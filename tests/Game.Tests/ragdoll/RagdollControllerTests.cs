@@ -3,7 +3,6 @@ using Zorvik.Ragdoll;
 
 namespace Game.Tests.ragdoll;
 
-[Collection("statics")]
 public class RagdollControllerTests : IDisposable
 {
     private sealed class CountingMove : RagdollMove
@@ -20,13 +19,7 @@ public class RagdollControllerTests : IDisposable
 
     private readonly GameRuntime _g = new();
 
-    public RagdollControllerTests() => RagdollController.ragdoll_list.Clear();
-
-    public void Dispose()
-    {
-        RagdollController.CleanAll();
-        _g.Dispose();
-    }
+    public void Dispose() => _g.Dispose();
 
     [Fact]
     public void A_doll_registers_with_a_fresh_id_and_leaves_the_registry_when_destroyed()

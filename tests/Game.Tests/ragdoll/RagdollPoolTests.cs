@@ -3,25 +3,14 @@ using Zorvik.Ragdoll;
 
 namespace Game.Tests.ragdoll;
 
-[Collection("statics")]
 public class RagdollPoolTests : IDisposable
 {
     private readonly GameRuntime _g = new();
     private readonly ItemDataSO _doll = new() { id = "doll_test", prefabDrag = "doll_test" };
 
-    public RagdollPoolTests()
-    {
-        RagdollController.ragdoll_list.Clear();
-        RagdollPool.api = null;
-        _g.Runtime.Templates.Register("doll_test", root => root.AddComponent<RagdollController>());
-    }
+    public RagdollPoolTests() => _g.Runtime.Templates.Register("doll_test", root => root.AddComponent<RagdollController>());
 
-    public void Dispose()
-    {
-        RagdollController.CleanAll();
-        RagdollPool.api = null;
-        _g.Dispose();
-    }
+    public void Dispose() => _g.Dispose();
 
     private RagdollPool Pool(int warm)
     {

@@ -6,7 +6,6 @@ using Zorvik.Utils;
 
 namespace Game.Tests.scene;
 
-[Collection("statics")]
 public class SandboxDragTests
 {
     [Fact]

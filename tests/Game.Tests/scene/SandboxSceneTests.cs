@@ -5,7 +5,6 @@ using Zorvik.Utils;
 
 namespace Game.Tests.scene;
 
-[Collection("statics")]
 public class SandboxSceneTests
 {
     [Fact]

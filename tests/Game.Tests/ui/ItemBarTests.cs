@@ -6,7 +6,6 @@ using Zorvik.UI;
 
 namespace Game.Tests.ui;
 
-[Collection("statics")]
 public class ItemBarTests : IDisposable
 {
     private readonly ItemBarFixture _f = new();

@@ -5,7 +5,8 @@ namespace Zorvik.Controller;
 /// <summary>The play scene's camera service; every creation point and ray starts at its camera.</summary>
 public class CameraController : Component
 {
-    public static CameraController? api;
+    private static readonly RuntimeLocal<CameraController?> Slot = new(() => null);
+    public static ref CameraController? api => ref Slot.Value;
     public static CameraController? Get => api.IsAlive() ? api : null;
 
     /// <summary>The play camera's object; taken from the object this service sits on when unset.</summary>

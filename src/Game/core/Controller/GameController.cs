@@ -19,7 +19,8 @@ public partial class GameController : Component
 {
     public const int CullThreshold = 4;
 
-    public static GameController? api;
+    private static readonly RuntimeLocal<GameController?> Slot = new(() => null);
+    public static ref GameController? api => ref Slot.Value;
     public static GameController? Get => api.IsAlive() ? api : null;
 
     public List<MaterialStatus> lstMatStatus = new();

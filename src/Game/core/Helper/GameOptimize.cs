@@ -5,7 +5,8 @@ namespace Zorvik.Helper;
 /// <summary>Classifies the device once and tells effect code whether it runs on a low-quality one.</summary>
 public sealed class GameOptimize : Component
 {
-    public static GameOptimize? api;
+    private static readonly RuntimeLocal<GameOptimize?> Slot = new(() => null);
+    public static ref GameOptimize? api => ref Slot.Value;
     public static GameOptimize? Get => api.IsAlive() ? api : null;
 
     public QualityDevice qualityDevice = QualityDevice.Low;

@@ -17,7 +17,8 @@ public sealed class GameAudio : Component
     /// <summary>Channels named after objects come and go; past this many, idle ones are dropped.</summary>
     public const int MaxChannels = 96;
 
-    public static GameAudio? instance;
+    private static readonly RuntimeLocal<GameAudio?> Slot = new(() => null);
+    public static ref GameAudio? instance => ref Slot.Value;
     public static GameAudio? Get => instance.IsAlive() ? instance : null;
 
     public string? clickSound = "ui_click";

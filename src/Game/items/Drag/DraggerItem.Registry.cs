@@ -5,7 +5,8 @@ namespace Zorvik.Action;
 public partial class DraggerItem
 {
     /// <summary>Every real item in play (the finger anchor is not one).</summary>
-    public static readonly List<DraggerItem> draggerItems = new();
+    private static readonly RuntimeLocal<List<DraggerItem>> Registry = new(() => new());
+    public static List<DraggerItem> draggerItems => Registry.Value;
 
     /// <summary>The nearest item strictly within <paramref name="maxDistance"/>; of equal distances the earlier one wins.</summary>
     public static DraggerItem? GetNearest(Vector3 pos, float maxDistance) => Nearest(pos, maxDistance, _ => true);

@@ -3,7 +3,8 @@ namespace Zorvik.Action;
 /// <summary>Marks a bomb that answers the hand detonator.</summary>
 public sealed class RemoteCharge : Component
 {
-    public static readonly List<RemoteCharge> charges = new();
+    private static readonly RuntimeLocal<List<RemoteCharge>> Registry = new(() => new());
+    public static List<RemoteCharge> charges => Registry.Value;
 
     protected override void OnEnable() { if (!charges.Contains(this)) charges.Add(this); }
     protected override void OnDisable() => charges.Remove(this);

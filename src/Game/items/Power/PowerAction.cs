@@ -6,7 +6,8 @@ namespace Zorvik.Power;
 /// <summary>Base of the powers. Paired parts of one power share an identifier.</summary>
 public class PowerAction : Component
 {
-    public static readonly List<PowerAction> lstPower = new();
+    private static readonly RuntimeLocal<List<PowerAction>> Registry = new(() => new());
+    public static List<PowerAction> lstPower => Registry.Value;
 
     public string prefix = "";
     public string id_generate = "";

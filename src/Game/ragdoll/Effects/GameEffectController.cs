@@ -13,7 +13,8 @@ namespace Zorvik.Ragdoll;
 /// </summary>
 public sealed class GameEffectController : Component
 {
-    public static GameEffectController? api;
+    private static readonly RuntimeLocal<GameEffectController?> Slot = new(() => null);
+    public static ref GameEffectController? api => ref Slot.Value;
     public static GameEffectController? Get => api.IsAlive() ? api : null;
 
     public bool green_blood;

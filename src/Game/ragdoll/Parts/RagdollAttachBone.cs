@@ -25,7 +25,8 @@ public partial class RagdollAttachBone : Component
     /// <summary>Tear-off threshold of the unhurt part.</summary>
     public float dismemberAtPower = DefaultDismemberAtPower;
     /// <summary>Every record by identifier, across all dolls. Records of a destroyed doll leave it.</summary>
-    public static readonly Dictionary<string, RagdollAttachBone> dict_id = new();
+    private static readonly RuntimeLocal<Dictionary<string, RagdollAttachBone>> Registry = new(() => new());
+    public static Dictionary<string, RagdollAttachBone> dict_id => Registry.Value;
     public Break_Path break_Type = Break_Path.None;
     public float hp_path = DefaultHp;
     public bool is_break;

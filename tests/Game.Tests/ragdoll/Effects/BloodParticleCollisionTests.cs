@@ -7,7 +7,6 @@ using Zorvik.Ragdoll;
 namespace Game.Tests.ragdoll.Effects;
 
 /// <summary>Blood particles falling on a real physics floor.</summary>
-[Collection("statics")]
 public class BloodParticleCollisionTests : IDisposable
 {
     private readonly GameRuntime _g = new();

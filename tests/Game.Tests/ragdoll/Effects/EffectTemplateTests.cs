@@ -6,7 +6,6 @@ using Zorvik.Ragdoll;
 namespace Game.Tests.ragdoll.Effects;
 
 /// <summary>The game's own effect templates, through the registry they are listed in.</summary>
-[Collection("statics")]
 public class EffectTemplateTests : IDisposable
 {
     private readonly GameRuntime _g = new();

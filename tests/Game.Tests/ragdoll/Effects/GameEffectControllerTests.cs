@@ -5,7 +5,6 @@ using Zorvik.Ragdoll;
 
 namespace Game.Tests.ragdoll.Effects;
 
-[Collection("statics")]
 public class GameEffectControllerTests : IDisposable
 {
     private readonly GameRuntime _g = new();

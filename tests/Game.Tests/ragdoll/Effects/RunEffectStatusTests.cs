@@ -4,7 +4,6 @@ using Zorvik.Ragdoll;
 
 namespace Game.Tests.ragdoll.Effects;
 
-[Collection("statics")]
 public class RunEffectStatusTests : IDisposable
 {
     private readonly GameRuntime _g = new();

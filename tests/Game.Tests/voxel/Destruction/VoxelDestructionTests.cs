@@ -4,7 +4,6 @@ using Zorvik.Voxel;
 
 namespace Game.Tests.voxel.Destruction;
 
-[Collection("statics")]
 public class VoxelDestructionTests : IDisposable
 {
     private readonly GameRuntime _game = new();

@@ -5,7 +5,8 @@ namespace Zorvik.Helper;
 /// <summary>Removes its object after a delay; the sandbox clear removes every pending one at once.</summary>
 public sealed class DelayDestroy : Component
 {
-    public static readonly List<DelayDestroy> lstDelayDestroy = new();
+    private static readonly RuntimeLocal<List<DelayDestroy>> Registry = new(() => new());
+    public static List<DelayDestroy> lstDelayDestroy => Registry.Value;
 
     public float delay;
     public readonly List<System.Action> onDestroy = new();
