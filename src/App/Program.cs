@@ -48,6 +48,7 @@ using var runtime = new Runtime(new RuntimeOptions
 {
     Seed = cl.Seed,
     DataFolder = cl.DataDir != null ? Path.GetFullPath(cl.DataDir) : null,
+    AppFolderName = "Zorvik",
     Presentation = presentation,
 });
 // Without a sound card (CI under Xvfb) the game keeps its muted backend and plays on silently.

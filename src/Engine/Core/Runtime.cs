@@ -17,7 +17,10 @@ namespace Engine.Core;
 public sealed class RuntimeOptions
 {
     public int Seed { get; init; }
+    /// <summary>Where the save file and stored settings live; without it, <see cref="AppFolderName"/> in the user's data folder.</summary>
     public string? DataFolder { get; init; }
+    /// <summary>The app's own folder name in the user's data folder.</summary>
+    public string? AppFolderName { get; init; }
     public IPresentation? Presentation { get; init; }
     public Log? Log { get; init; }
     /// <summary>Tests set this so a failing hook fails the test instead of only logging.</summary>
@@ -43,12 +46,13 @@ public sealed class Runtime : IDisposable
     public Runtime(RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();
+        DataFolderPath = options.DataFolder ?? Storage.DataFolder.Default(
+            options.AppFolderName ?? throw new ArgumentException("A runtime needs a data folder or the app's folder name.", nameof(options)));
         Log = options.Log ?? new Log();
         RethrowHookExceptions = options.RethrowHookExceptions;
         Jobs = new JobSystem(options.InlineJobs);
         Random = new Rng(options.Seed);
         Presentation = options.Presentation ?? new HeadlessPresentation();
-        DataFolderPath = options.DataFolder ?? Storage.DataFolder.Default();
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(this);

@@ -102,6 +102,9 @@ public sealed class TouchInput
 
     public void AddWheel(float notches) => _wheelPending += notches;
 
+    /// <summary>This frame's wheel was used up (by a list under the cursor); later readers see none.</summary>
+    public void ConsumeWheel() => Wheel = 0f;
+
     /// <summary>A tap of a key: pressed and held for the next frame only (scripts use this).</summary>
     public void PressKey(string name) => _keysPendingTap.Add(name);
 

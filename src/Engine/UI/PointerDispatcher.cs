@@ -110,6 +110,15 @@ internal sealed class PointerDispatcher
         if (e.Dragging && p.Drag is IEndDragHandler end) Call(end, h => h.OnEndDrag(e));
     }
 
+    /// <summary>The wheel to the widget under the cursor that scrolls; false when none takes it.</summary>
+    public bool Wheel(Vector2 screen, float notches)
+    {
+        var target = UiRaycaster.FindHandler<IScrollHandler>(_ui.Raycast(screen, out _));
+        if (target == null) return false;
+        Call(target, h => h.OnScroll(notches));
+        return true;
+    }
+
     /// <summary>Enter and exit for the mouse cursor, which hovers without touching.</summary>
     public void Hover(Vector2 screen)
     {

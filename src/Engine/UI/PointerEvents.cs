@@ -32,3 +32,6 @@ public interface IPointerExitHandler { void OnPointerExit(PointerEvent e); }
 public interface IBeginDragHandler { void OnBeginDrag(PointerEvent e); }
 public interface IDragHandler { void OnDrag(PointerEvent e); }
 public interface IEndDragHandler { void OnEndDrag(PointerEvent e); }
+
+/// <summary>Takes the mouse wheel while the cursor is over it; <paramref name="notches"/> positive away from the player.</summary>
+public interface IScrollHandler { void OnScroll(float notches); }

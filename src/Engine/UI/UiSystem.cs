@@ -82,6 +82,9 @@ public sealed class UiSystem
         var touches = _runtime.Input.Touches;
         for (int i = 0; i < touches.Count; i++) _pointers.Process(touches[i]);
         if (HoverEnabled) _pointers.Hover(_runtime.Input.PointerPosition);
+        // A list under the cursor takes the wheel; the game then does not see it this frame.
+        float wheel = _runtime.Input.Wheel;
+        if (wheel != 0f && float.IsFinite(wheel) && _pointers.Wheel(_runtime.Input.PointerPosition, wheel)) _runtime.Input.ConsumeWheel();
     }
 
     /// <summary>The topmost widget at a screen point (pixels, bottom-left origin), or null.</summary>

@@ -4,7 +4,7 @@ using Zorvik.Data.SO;
 
 namespace Zorvik.UI;
 
-public enum GameGlyph { None, Blade, Gun, Bomb, Machine, Crate, Doll, Titan, Power, Rope, Trash, Eraser, Grid, Depth, Bricks }
+public enum GameGlyph { None, Blade, Gun, Bomb, Machine, Crate, Doll, Titan, Power, Rope, Trash, Eraser, Grid, Depth, Bricks, ArrowDown, ArrowUp }
 
 /// <summary>The game's own flat icons, drawn from shapes: one per item kind, plus the HUD's tools.</summary>
 public sealed class GameIcon : Graphic
@@ -169,6 +169,14 @@ public sealed class GameIcon : Graphic
                     Box(0.04f, -0.36f, 0.32f, 0.32f, 0.07f, _main);
                     Box(-0.36f, 0.04f, 0.32f, 0.32f, 0.07f, _main);
                     Box(0.04f, 0.04f, 0.32f, 0.32f, 0.07f, _main);
+                    break;
+                case GameGlyph.ArrowDown:
+                    Stroke(-0.3f, -0.12f, 0f, 0.18f, 0.13f, _main);
+                    Stroke(0.3f, -0.12f, 0f, 0.18f, 0.13f, _main);
+                    break;
+                case GameGlyph.ArrowUp:
+                    Stroke(-0.3f, 0.12f, 0f, -0.18f, 0.13f, _main);
+                    Stroke(0.3f, 0.12f, 0f, -0.18f, 0.13f, _main);
                     break;
                 case GameGlyph.Depth:
                     Tri(P(0f, -0.42f), P(-0.22f, -0.16f), P(0.22f, -0.16f), _main);

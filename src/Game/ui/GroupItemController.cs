@@ -53,6 +53,8 @@ public sealed class GroupItemController : Component
     public RemoteTemplates? remoteTemplates;
 
     private bool _scrollHeldFlag;
+    /// <summary>The list was open when the bar was folded; opening the bar shows it again.</summary>
+    private bool _reopenList;
     private bool _generated;
 
     public bool IsListShown => scrollItem.IsAlive() && scrollItem!.ActiveSelf;
@@ -134,13 +136,28 @@ public sealed class GroupItemController : Component
         OnClickCategory(firearm.data);
     }
 
+    /// <summary>
+    /// Folds the bar away, or brings it back as it was folded: with the list that was open showing
+    /// the same category, else the categories alone.
+    /// </summary>
     public void OnClickShowGroup()
     {
         GameAudio.ClickButton();
         bool wasHidden = !isShowGroup;
         isShowGroup = !isShowGroup;
-        SlideTo(wasHidden ? posShowCategory : posHideAll);
-        ShowList(false);
+        if (!wasHidden)
+        {
+            _reopenList = IsListShown && currentCategory != null;
+            SlideTo(posHideAll);
+            ShowList(false);
+            return;
+        }
+        if (_reopenList && currentCategory != null)
+        {
+            SlideTo(posShowAll);
+            ShowList(true);
+        }
+        else SlideTo(posShowCategory);
     }
 
     public void HideListItem()

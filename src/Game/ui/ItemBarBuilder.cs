@@ -110,7 +110,39 @@ public static class ItemBarBuilder
         var size = new Vector2(SlotGrid.Bar.ContentWidth + 4f, BarHeight - 100f);
         var scroll = Scroll(panel, "ItemScroll", size, out content, vertical: true);
         scroll.RectOf().Place(Vector2.Zero, new Vector2(left, 18f), size, Vector2.Zero);
+        AddScrollCue(scroll, size.Y);
         return scroll;
+    }
+
+    /// <summary>The track and arrows of a list that is longer than its viewport; drawn over the slots, never touched.</summary>
+    private static ScrollCue AddScrollCue(ScrollView scroll, float height)
+    {
+        var cue = scroll.AddComponent<ScrollCue>();
+        cue.scroll = scroll;
+        var track = UiBuilder.Panel(scroll.Transform, "ScrollTrack", UiTheme.Plum.WithAlpha(0.9f), new Vector2(10f, height - 28f), 5f, lip: false);
+        track.RectOf().Place(new Vector2(1f, 0.5f), new Vector2(-3f, 0f), new Vector2(10f, height - 28f), new Vector2(1f, 0.5f));
+        track.RaycastTarget = false;
+        var thumb = UiBuilder.Panel(track.Transform, "Thumb", UiTheme.Sun, new Vector2(10f, 80f), 5f, lip: false);
+        thumb.RaycastTarget = false;
+        cue.track = track.GameObject;
+        cue.thumb = thumb.RectOf();
+        cue.moreBelow = Arrow(scroll.Transform, "MoreBelow", GameGlyph.ArrowDown, new Vector2(0.5f, 0f), new Vector2(0f, 6f));
+        cue.moreAbove = Arrow(scroll.Transform, "MoreAbove", GameGlyph.ArrowUp, new Vector2(0.5f, 1f), new Vector2(0f, -6f));
+        return cue;
+    }
+
+    private static GameObject Arrow(Transform parent, string name, GameGlyph glyph, Vector2 anchor, Vector2 offset)
+    {
+        var pill = UiBuilder.Panel(parent, name, UiTheme.Orange, new Vector2(92f, 40f), 20f, lip: false);
+        pill.RectOf().Place(anchor, offset, new Vector2(92f, 40f), anchor);
+        pill.RaycastTarget = false;
+        pill.OutlineWidth = 3f;
+        pill.OutlineColor = UiTheme.Sun;
+        var icon = UiBuilder.Rect(pill.Transform, "Icon").Stretch(4f).AddComponent<GameIcon>();
+        icon.Glyph = glyph;
+        icon.Color = UiTheme.Cream;
+        pill.GameObject.SetActive(false);
+        return pill.GameObject;
     }
 
     /// <summary>A clipped viewport whose content is placed by hand (slots sit in a grid, not a line).</summary>

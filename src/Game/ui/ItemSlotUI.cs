@@ -101,7 +101,7 @@ public partial class ItemSlotUI : Component
 
     private void ShowLook(ItemDataSO item)
     {
-        if (txtName != null) txtName.Content = DisplayName(item.id);
+        if (txtName != null) ShowName(txtName, NameOf(item));
         string? picture = thumbnails?.PathFor(item);
         if (icon != null)
         {
@@ -121,6 +121,21 @@ public partial class ItemSlotUI : Component
     }
 
     /// <summary>"assault_rifle" reads "Assault rifle".</summary>
+    /// <summary>Characters of a bold name the slot shows at full size; longer names are drawn smaller to stay inside.</summary>
+    public const int NameMaxChars = 14;
+
+    private float _nameFontSize;
+
+    /// <summary>The item's authored name, or its id made into words when it has none.</summary>
+    public static string NameOf(ItemDataSO item) => string.IsNullOrWhiteSpace(item.name) ? DisplayName(item.id) : item.name.Trim();
+
+    private void ShowName(Text label, string name)
+    {
+        if (_nameFontSize <= 0f) _nameFontSize = label.FontSize;
+        label.Content = name;
+        label.FontSize = name.Length > NameMaxChars ? _nameFontSize * NameMaxChars / name.Length : _nameFontSize;
+    }
+
     public static string DisplayName(string id)
     {
         string words = id.Replace('_', ' ').Replace('-', ' ').Trim();

@@ -5,7 +5,8 @@ namespace Zorvik.UI;
 
 /// <summary>
 /// Looks at a template's meshes without bringing it to life: the template is built inactive, so no
-/// behaviour, body or sound starts, read, and destroyed at once.
+/// behaviour, body or sound starts, read, and destroyed at once. Voxel models get their mesh built
+/// on the spot, as they would on their first frame.
 /// </summary>
 public static class TemplateMeshes
 {
@@ -17,6 +18,8 @@ public static class TemplateMeshes
         {
             copy = runtime.Instantiate(template, null, active: false, position: Vector3.Zero, rotation: Quaternion.Identity);
             if (copy == null) return false;
+            // Voxel props mesh on their first frame, which a copy never has: build their look now.
+            foreach (var voxel in copy.GetComponentsInChildren<Zorvik.Voxel.VoxelObject>(includeInactive: true)) voxel.BuildPreviewMesh();
             read(copy);
             return true;
         }

@@ -27,6 +27,7 @@ public sealed class ItemBarFixture : IDisposable
     }
 
     public const float Dt = 1f / 60f;
+    public const int LongListCount = 12;
 
     public readonly Window window = new();
     public readonly Runtime runtime;
@@ -56,6 +57,11 @@ public sealed class ItemBarFixture : IDisposable
         catalogue.categorys.Add(new CategorySO { id = "dolls", category = Category_Item.Doll, order = 0, itemDatas = { doll } });
         catalogue.categorys.Add(new CategorySO { id = "tools", category = Category_Item.Tools, order = 5, itemDatas = { crate, barrel } });
         catalogue.categorys.Add(new CategorySO { id = "titans", category = Category_Item.Titan, order = 6, itemDatas = { titan } });
+        // A list longer than the bar shows at once.
+        var guns = new CategorySO { id = "guns", category = Category_Item.Firearm, order = 7 };
+        for (int i = 0; i < LongListCount; i++)
+            guns.itemDatas.Add(new ItemDataSO { id = $"gun_{i}", prefabDrag = "crate", category = Category_Item.Firearm, order = i });
+        catalogue.categorys.Add(guns);
         GameSave.CreateService(runtime, catalogue);
 
         var cam = runtime.CreateObject("Main Camera");

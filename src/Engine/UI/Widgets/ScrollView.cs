@@ -6,9 +6,9 @@ namespace Engine.UI.Widgets;
 /// <summary>
 /// A clipped viewport over a larger content rect, dragged by a finger anywhere on it, including on
 /// buttons inside (they hand the drag over). Past the ends it stretches and springs back; let go,
-/// it coasts to a stop. All of it in real time.
+/// it coasts to a stop. All of it in real time. The mouse wheel steps it, inside its ends.
 /// </summary>
-public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     private Vector2 _velocity, _contentStart, _pointerStart;
     private bool _dragging;
@@ -21,6 +21,9 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     public float DecelerationRate { get; set; } = 0.135f;
     /// <summary>Seconds, roughly, to spring back from past an end.</summary>
     public float Elasticity { get; set; } = 0.1f;
+
+    /// <summary>Canvas units one wheel notch moves the content.</summary>
+    public float WheelStep { get; set; } = 110f;
 
     public UiEvent<Vector2> OnValueChanged { get; } = new();
 
@@ -61,6 +64,22 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     }
 
     public void OnEndDrag(PointerEvent e) => _dragging = false;
+
+    public void OnScroll(float notches)
+    {
+        if (_dragging || !Content.IsAlive() || !float.IsFinite(notches)) return;
+        var range = ScrollRange();
+        if (range == Vector2.Zero) return;
+        // A notch away from the player shows what lies above (or to the left).
+        var start = StartPosition();
+        var p = Content!.AnchoredPosition - start;
+        float step = notches * WheelStep;
+        if (Vertical) p.Y = Math.Clamp(p.Y - step, 0f, range.Y);
+        else if (Horizontal) p.X = Math.Clamp(p.X + step, -range.X, 0f);
+        Content.AnchoredPosition = start + p;
+        _velocity = Vector2.Zero;
+        Changed();
+    }
 
     /// <summary>0 at the top (or left) end, 1 at the bottom (or right).</summary>
     public Vector2 NormalizedPosition

@@ -98,6 +98,7 @@ public static class CatalogueLoader
         var item = new ItemDataSO
         {
             id = r.Str("id"),
+            name = r.Str("name", required: false).Trim(),
             prefabUI = r.Template("prefabUI"),
             icon = r.Str("icon", required: false),
             order = r.Int("order"),

@@ -7,6 +7,8 @@ namespace Zorvik.Data.SO;
 /// <summary>One spawnable item. Templates are named by id; a remote item's template arrives on demand.</summary>
 public sealed class ItemDataSO : IdData
 {
+    /// <summary>What the bar's slot calls the item; short enough for the slot. Empty: made from the id.</summary>
+    public string name = "";
     public string? prefabUI;
     public string? prefabDrag;
     public string icon = "";
