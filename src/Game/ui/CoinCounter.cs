@@ -10,6 +10,15 @@ public static class CoinCounter
 {
     public static Image Build(Transform parent, string name, RuntimeIntVariableSO? variable, Vector2 size)
     {
+        // Built as one tree, so the counter is enabled with its variable already set.
+        var lifecycle = parent.GameObject.Runtime.Lifecycle;
+        lifecycle.BeginBuild();
+        try { return BuildTree(parent, name, variable, size); }
+        finally { lifecycle.EndBuild(); }
+    }
+
+    private static Image BuildTree(Transform parent, string name, RuntimeIntVariableSO? variable, Vector2 size)
+    {
         var pill = UiBuilder.Panel(parent, name, UiTheme.PlumDark, size, size.Y * 0.5f, lip: false);
         pill.OutlineWidth = 4f;
         pill.OutlineColor = UiTheme.Sun;

@@ -15,6 +15,13 @@ public static class PopupShopBuilder
 
     public static PopupShop Create(Runtime runtime, IReadOnlyList<ShopItemSO> offers, RuntimeIntVariableSO? coins, DataSandBox catalogue)
     {
+        runtime.Lifecycle.BeginBuild();
+        try { return Build(runtime, offers, coins, catalogue); }
+        finally { runtime.Lifecycle.EndBuild(); }
+    }
+
+    private static PopupShop Build(Runtime runtime, IReadOnlyList<ShopItemSO> offers, RuntimeIntVariableSO? coins, DataSandBox catalogue)
+    {
         var obj = runtime.CreateObject("PopupShop");
         var shop = obj.AddComponent<PopupShop>();
         if (!shop.IsAlive()) return PopupShop.Get!;

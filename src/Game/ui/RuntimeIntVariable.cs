@@ -15,15 +15,22 @@ public sealed class RuntimeIntVariable : Component
 
     private RuntimeIntVariableSO? _subscribed;
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Subscribe();
+
+    protected override void OnStart()
+    {
+        // A widget given its variable after it was enabled listens from its first frame.
+        if (_subscribed != variableSO) Subscribe();
+        Runtime.Log.Warning(" RuntimeIntVariable  " + Name);
+    }
+
+    private void Subscribe()
     {
         Unsubscribe();
         if (variableSO == null) return;
         variableSO.valueChanged += VariableOnValueChanged;
         _subscribed = variableSO;
     }
-
-    protected override void OnStart() => Runtime.Log.Warning(" RuntimeIntVariable  " + Name);
 
     // Hidden widgets keep listening (a shown one counts from its last value); a destroyed one lets go.
     protected override void OnDestroyed() => Unsubscribe();
