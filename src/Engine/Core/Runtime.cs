@@ -62,6 +62,7 @@ public sealed class Runtime : IDisposable
         Settings = new StoredSettings(DataFolderPath, Log);
         Audio = new AudioService(Log);
         UI = new UiSystem(this);
+        Presentation.Attach(this);
         Stats.SetGauge("objects", () => _liveObjects);
         Scenes.SceneUnloaded += _ => Locals.Prune();
         MakeCurrent();

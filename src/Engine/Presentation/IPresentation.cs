@@ -17,6 +17,9 @@ public interface IPresentation : IDisposable
     /// <summary>Quality switches (shadows, post-processing); headless runs keep them but draw nothing.</summary>
     RenderOptions RenderOptions { get; }
 
+    /// <summary>Called once the runtime's services exist: a window adds the layers only it draws (the UI).</summary>
+    void Attach(Runtime runtime) { }
+
     /// <summary>Reads the devices into the runtime's touch input; runs first in every frame.</summary>
     void PollInput(Runtime runtime);
 

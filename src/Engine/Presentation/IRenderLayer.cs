@@ -2,14 +2,15 @@ namespace Engine.Presentation;
 
 /// <summary>
 /// Something the window draws besides scene meshes: the UI, debug views. Layers draw in
-/// ascending <see cref="Order"/>; world drawing happens inside the scene camera, screen drawing after it.
+/// ascending <see cref="Order"/>; world drawing happens inside the scene camera, screen drawing after it,
+/// both through the window's <see cref="IShapeDraw"/>, so a layer never touches the graphics library.
 /// </summary>
 public interface IRenderLayer
 {
     int Order { get; }
     bool Visible { get; }
-    void DrawWorld();
-    void DrawScreen();
+    void DrawWorld(IShapeDraw draw);
+    void DrawScreen(IShapeDraw draw);
 }
 
 public sealed class RenderLayers

@@ -22,8 +22,6 @@ public sealed class UiSystem
         _runtime = runtime;
         _pointers = new PointerDispatcher(this, runtime);
         HoverEnabled = !runtime.Presentation.IsHeadless;
-        // Only a window draws; the layer touches the graphics library in its draw call alone.
-        if (!runtime.Presentation.IsHeadless) runtime.RenderLayers.Add(new Raylib.UiRenderLayer(this, runtime));
     }
 
     /// <summary>Canvases in drawing order (lowest sort order first).</summary>

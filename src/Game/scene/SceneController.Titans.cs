@@ -41,7 +41,7 @@ public partial class SceneController
             var titan = titans[i];
             StartTitanLoad(titan);
             float start = share * i;
-            if (!hasConnection()) continue;
+            if (!HasConnection) continue;
             while (!titan.LoadAssetDone && titan.IsLoadingAsset)
             {
                 SetProcessValue(start + titan.GetPercentLoading * share);
@@ -49,7 +49,7 @@ public partial class SceneController
                     i + 1, count, Megabytes(titan.GetAsync?.BytesRead ?? 0), Megabytes(titan.GetAsync?.BytesTotal ?? 0)));
                 yield return null;
                 spent += Runtime.Time.UnscaledDeltaTime;
-                if (!hasConnection() || spent >= TitanBudgetSeconds) break;
+                if (!HasConnection || spent >= TitanBudgetSeconds) break;
             }
         }
         SetProcessValue(total_process);
@@ -70,7 +70,7 @@ public partial class SceneController
         SetDownloadText("");
         popupLoading?.SetActive(true);
         StartTitanLoad(titan);
-        while (!titan.LoadAssetDone && titan.IsLoadingAsset && hasConnection())
+        while (!titan.LoadAssetDone && titan.IsLoadingAsset && HasConnection)
         {
             SetProcessValue(titan.GetPercentLoading);
             SetDownloadText("Downloading " + Megabytes(titan.GetAsync?.BytesRead ?? 0) + " mb/" + Megabytes(titan.GetAsync?.BytesTotal ?? 0) + " mb");
@@ -78,7 +78,7 @@ public partial class SceneController
             spent += Runtime.Time.UnscaledDeltaTime;
             if (spent >= TitanBudgetSeconds) break;
         }
-        if (!hasConnection()) Runtime.Log.Warning($"No connection: '{titan.id}' arrives when it can be fetched.");
+        if (!HasConnection) Runtime.Log.Warning($"No connection: '{titan.id}' arrives when it can be fetched.");
         popupLoading?.SetActive(false);
         IsTitanLoadingIngame = false;
         yield return null;

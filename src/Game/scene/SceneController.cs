@@ -35,10 +35,11 @@ public partial class SceneController : Component
 
     public bool is_first_time = true;
 
-    /// <summary>Where titan content comes from; set at start-up.</summary>
+    /// <summary>Where titan content comes from; created at start-up and shared with the item bar.</summary>
     public RemoteTemplates? remoteTemplates;
-    /// <summary>Whether the content server can be reached; tests switch it off.</summary>
-    public Func<bool> hasConnection = () => true;
+
+    /// <summary>Whether the content server can be reached (the device's connection).</summary>
+    public bool HasConnection => remoteTemplates?.Assets.Reachable ?? false;
 
     public bool IsLoading => loadRoutine is { IsRunning: true };
 

@@ -28,7 +28,9 @@ public class TitanFetchTests : IDisposable
             category.itemDatas.Add(item);
             _titans.Add(item);
         }
-        GameSave.Get!.dataSandBox.categorys.Add(category);
+        var catalogue = GameSave.Get!.dataSandBox;
+        catalogue.categorys.RemoveAll(c => c.category == Category_Item.Titan);
+        catalogue.categorys.Add(category);
         var remote = new RemoteTemplates(_f.Runtime, _content);
         remote.RegisterKind("titan", _ => root => root.Name = "Titan");
         // Slow enough that each titan takes several frames, so the caption can be followed.
@@ -72,7 +74,7 @@ public class TitanFetchTests : IDisposable
     [Fact]
     public void Without_a_connection_the_bar_jumps_to_80_and_the_map_still_opens()
     {
-        _f.Flow.hasConnection = () => false;
+        _f.Flow.remoteTemplates!.Assets.Reachable = false;
         OpenSandboxWatching(sleepMs: 0);
         Assert.DoesNotContain(_captions, c => c.Contains(" downloading "));
         Assert.Contains("Downloaded", _captions);
@@ -84,8 +86,8 @@ public class TitanFetchTests : IDisposable
     [Fact]
     public void A_stalled_download_gives_up_after_seven_real_seconds_for_the_whole_list()
     {
-        // A byte a second: nothing arrives while the test runs.
-        _f.Flow.remoteTemplates!.Assets.BytesPerSecond = 1;
+        // A server that does not answer while the test runs.
+        _f.Flow.remoteTemplates!.Assets.Latency = 1000f;
         var start = _f.Runtime.Time.RealTime;
         OpenSandboxWatching(sleepMs: 0);
         double waited = _f.Runtime.Time.RealTime - start;

@@ -1,23 +1,31 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Presentation;
+using Engine.Rendering;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using Raylib_cs;
-using RL = Raylib_cs.Raylib;
 
 namespace Engine.Physics;
 
 /// <summary>
 /// Wireframes of every collider, contact points with their normals, and triggers, drawn over the scene.
 /// F1 toggles it. Colours: grey static, green awake, blue asleep, cyan kinematic, yellow triggers, red contacts.
+/// The shapes come from the physics world; the window draws them.
 /// </summary>
 public sealed class PhysicsDebugView : Component, IRenderLayer, IDebugDrawer
 {
     public const string ToggleKey = "F1";
-    private Color _color;
+    private static readonly Rgba TriggerColor = Rgba.FromBytes(255, 220, 0);
+    private static readonly Rgba ContactColor = Rgba.FromBytes(230, 40, 40);
+    private static readonly Rgba StaticColor = Rgba.FromBytes(90, 90, 100);
+    private static readonly Rgba KinematicColor = Rgba.FromBytes(0, 200, 220);
+    private static readonly Rgba AwakeColor = Rgba.FromBytes(30, 200, 60);
+    private static readonly Rgba AsleepColor = Rgba.FromBytes(60, 90, 230);
+    private static readonly Rgba TextColor = Rgba.FromBytes(20, 20, 30);
+    private Rgba _color;
+    private IShapeDraw? _draw;
 
     public bool Shown { get; set; } = true;
     int IRenderLayer.Order => 900;
@@ -31,37 +39,42 @@ public sealed class PhysicsDebugView : Component, IRenderLayer, IDebugDrawer
         if (Runtime.Input.GetKeyDown(ToggleKey)) Shown = !Shown;
     }
 
-    public void DrawWorld()
+    public void DrawWorld(IShapeDraw draw)
     {
         if (Runtime.Physics is not PhysicsWorld world) return;
-        foreach (var body in world.Bodies)
-            foreach (var c in body.Colliders)
-            {
-                _color = ColorOf(body, c);
-                foreach (var s in c.Shapes) DrawShape(s);
-            }
+        _draw = draw;
+        try
+        {
+            foreach (var body in world.Bodies)
+                foreach (var c in body.Colliders)
+                {
+                    _color = ColorOf(body, c);
+                    foreach (var s in c.Shapes) DrawShape(s);
+                }
+        }
+        finally { _draw = null; }
         foreach (var (point, normal, trigger) in world.Events.Current())
         {
-            var color = trigger ? new Color(255, 220, 0, 255) : new Color(230, 40, 40, 255);
-            RL.DrawSphereWires(point, 0.05f, 4, 6, color);
-            RL.DrawLine3D(point, point + normal * 0.4f, color);
+            var color = trigger ? TriggerColor : ContactColor;
+            draw.WireSphere(point, 0.05f, color);
+            draw.Line(point, point + normal * 0.4f, color);
         }
     }
 
-    public void DrawScreen()
+    public void DrawScreen(IShapeDraw draw)
     {
         if (Runtime.Physics is not PhysicsWorld world) return;
         int contacts = world.Events.Current().Count();
-        RL.DrawText($"physics debug ({ToggleKey})  bodies {world.BodyCount}  contacts {contacts}", 16, 44, 18, new Color(20, 20, 30, 255));
+        draw.Text($"physics debug ({ToggleKey})  bodies {world.BodyCount}  contacts {contacts}", new Vector2(16, 44), 18, TextColor);
     }
 
-    private static Color ColorOf(PhysicsBody body, Collider c)
+    private static Rgba ColorOf(PhysicsBody body, Collider c)
     {
-        if (c.IsTrigger) return new Color(255, 220, 0, 255);
+        if (c.IsTrigger) return TriggerColor;
         var jb = body.Jitter;
-        if (jb.MotionType == MotionType.Static) return new Color(90, 90, 100, 255);
-        if (jb.MotionType == MotionType.Kinematic) return new Color(0, 200, 220, 255);
-        return jb.IsActive ? new Color(30, 200, 60, 255) : new Color(60, 90, 230, 255);
+        if (jb.MotionType == MotionType.Static) return StaticColor;
+        if (jb.MotionType == MotionType.Kinematic) return KinematicColor;
+        return jb.IsActive ? AwakeColor : AsleepColor;
     }
 
     private void DrawShape(RigidBodyShape s)
@@ -75,10 +88,10 @@ public sealed class PhysicsDebugView : Component, IRenderLayer, IDebugDrawer
         switch (primitive)
         {
             case BoxShape box: DrawBox(box.Size * 0.5f, m, t, body); break;
-            case SphereShape sphere: RL.DrawSphereWires(ToWorld(JVector.Zero, m, t, body), sphere.Radius, 6, 8, _color); break;
+            case SphereShape sphere: _draw!.WireSphere(ToWorld(JVector.Zero, m, t, body), sphere.Radius, _color); break;
             case CapsuleShape capsule:
                 var half = new JVector(0, capsule.Length * 0.5f, 0);
-                RL.DrawCapsuleWires(ToWorld(-half, m, t, body), ToWorld(half, m, t, body), capsule.Radius, 8, 3, _color);
+                _draw!.WireCapsule(ToWorld(-half, m, t, body), ToWorld(half, m, t, body), capsule.Radius, _color);
                 break;
             default: s.DebugDraw(this); break;
         }
@@ -97,17 +110,17 @@ public sealed class PhysicsDebugView : Component, IRenderLayer, IDebugDrawer
             c[i] = ToWorld(new JVector((i & 1) != 0 ? half.X : -half.X, (i & 2) != 0 ? half.Y : -half.Y, (i & 4) != 0 ? half.Z : -half.Z), m, t, body);
         for (int i = 0; i < 8; i++)
             for (int bit = 1; bit < 8; bit <<= 1)
-                if ((i & bit) == 0) RL.DrawLine3D(c[i], c[i | bit], _color);
+                if ((i & bit) == 0) _draw!.Line(c[i], c[i | bit], _color);
     }
 
-    public void DrawSegment(in JVector pA, in JVector pB, uint color) => RL.DrawLine3D(pA.ToNumerics(), pB.ToNumerics(), _color);
+    public void DrawSegment(in JVector pA, in JVector pB, uint color) => _draw?.Line(pA.ToNumerics(), pB.ToNumerics(), _color);
 
     public void DrawTriangle(in JVector pA, in JVector pB, in JVector pC, uint color)
     {
         Vector3 a = pA.ToNumerics(), b = pB.ToNumerics(), c = pC.ToNumerics();
-        RL.DrawLine3D(a, b, _color);
-        RL.DrawLine3D(b, c, _color);
-        RL.DrawLine3D(c, a, _color);
+        _draw?.Line(a, b, _color);
+        _draw?.Line(b, c, _color);
+        _draw?.Line(c, a, _color);
     }
 }
 

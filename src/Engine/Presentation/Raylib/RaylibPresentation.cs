@@ -35,6 +35,9 @@ public sealed class RaylibPresentation : IPresentation
     public bool CloseRequested => _open && RL.WindowShouldClose();
     public RenderOptions RenderOptions { get; } = new();
 
+    // Only a window draws the UI; its layer touches the graphics library in its draw call alone.
+    public void Attach(Runtime runtime) => runtime.RenderLayers.Add(new UiRenderLayer(runtime.UI, runtime));
+
     // Raylib polls events inside EndDrawing; here we only read the state it gathered.
     public void PollInput(Runtime runtime) => _input.Poll(runtime);
 
@@ -61,7 +64,7 @@ public sealed class RaylibPresentation : IPresentation
         foreach (var layer in runtime.RenderLayers.All)
         {
             if (!layer.Visible) continue;
-            try { layer.DrawScreen(); }
+            try { layer.DrawScreen(RaylibShapeDraw.Instance); }
             catch (Exception ex) { runtime.Log.Exception(ex, $"Render layer {layer.GetType().Name} failed in its screen drawing"); }
         }
         CapturePending(runtime);

@@ -112,7 +112,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         foreach (var layer in _runtime.RenderLayers.All)
-            if (layer.Visible) Guard(layer, "world", static l => l.DrawWorld());
+            if (layer.Visible) Guard(layer, "world", static l => l.DrawWorld(RaylibShapeDraw.Instance));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBackFaces);

@@ -219,6 +219,8 @@ public partial class GameController
         RagdollAttachBone.CleanAll();
         ClearDebris();
         PowerAction.CleanAll();
+        Zorvik.Titan.TitanController.CleanAll();
+        StopJoystickControl();
 
         lstDollCreated.Clear();
         lstObjCreated.Clear();

@@ -1,6 +1,6 @@
 using Engine.Content;
 
-namespace Engine.UI.Raylib;
+namespace Engine.Presentation.Raylib;
 
 /// <summary>Finds UI files (fonts, textures) in the content folder shipped beside the executable.</summary>
 internal static class UiContent

@@ -1,8 +1,9 @@
+using Engine.Audio;
 using Engine.Diagnostics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace Engine.Audio;
+namespace Engine.Presentation.Raylib;
 
 /// <summary>
 /// The sound card through Raylib. One-shots share one loaded sound per clip through aliases, so

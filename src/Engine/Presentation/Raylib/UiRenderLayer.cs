@@ -1,8 +1,8 @@
 using Engine.Core;
-using Engine.Presentation;
+using Engine.UI;
 using Rlgl = Raylib_cs.Rlgl;
 
-namespace Engine.UI.Raylib;
+namespace Engine.Presentation.Raylib;
 
 /// <summary>Draws the runtime's canvases over the scene. Creates its painter on the first draw, inside the window.</summary>
 internal sealed class UiRenderLayer : IRenderLayer
@@ -15,9 +15,9 @@ internal sealed class UiRenderLayer : IRenderLayer
 
     public int Order => 1000;
     public bool Visible => true;
-    public void DrawWorld() { }
+    public void DrawWorld(IShapeDraw draw) { }
 
-    public void DrawScreen()
+    public void DrawScreen(IShapeDraw draw)
     {
         _painter ??= new RaylibUiPainter(_runtime.Log);
         _ui.LayoutNow();

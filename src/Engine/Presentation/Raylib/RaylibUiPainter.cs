@@ -1,9 +1,10 @@
 using System.Numerics;
 using Engine.Diagnostics;
+using Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace Engine.UI.Raylib;
+namespace Engine.Presentation.Raylib;
 
 /// <summary>
 /// Draws UI with Raylib's 2D calls. Fonts are rasterised once at a large size with mipmaps and
