@@ -2,7 +2,7 @@ using Zorvik.UI;
 
 namespace Zorvik.Controller;
 
-// The back key (Esc): closes the newest popup, or in play pauses and asks before going to the menu,
+// The back key (Esc): leaves delete mode, or closes the newest popup, or in play pauses and asks before going to the menu,
 // or in the menu asks before quitting.
 public partial class SceneController
 {
@@ -17,6 +17,11 @@ public partial class SceneController
     {
         // A load or an advert on screen owns the screen until it ends.
         if (IsLoading || IsLoadingShown || (GameAds.Get?.IsRewardAdShowing ?? false)) return;
+        if (MainMenuController.Get is { is_delete_item: true } deleting)
+        {
+            deleting.DeselectDeleteItem();
+            return;
+        }
         if (TopPopup() is { } popup)
         {
             popup.OnBack();

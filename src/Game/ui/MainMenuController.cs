@@ -65,6 +65,7 @@ public partial class MainMenuController : Component
         bool inPlay = GameController.Get != null;
         if (hudCanvas != null && hudCanvas.ActiveSelf != inPlay) hudCanvas.SetActive(inPlay);
         if (!inPlay) return;
+        StepKeys();
         // Anything that puts the clock back to 1 is brought back to the game speed; pause is left alone.
         if (Runtime.Time.TimeScale == 1f) Runtime.Time.TimeScale = TimeScale;
         view?.Refresh(this);
