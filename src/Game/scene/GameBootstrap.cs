@@ -39,6 +39,9 @@ public static class GameBootstrap
         Zorvik.Action.FirearmTemplates.Register(runtime);
         Zorvik.Action.ExplosiveTemplates.Register(runtime);
         Zorvik.Action.DamagePropTemplates.Register(runtime);
+        Zorvik.Action.BladeTemplates.Register(runtime);
+        Zorvik.Action.MachineTemplates.Register(runtime);
+        Zorvik.Action.RopeTemplates.Register(runtime);
     }
 
     private static void CreateServices(Runtime runtime, Catalogue catalogue)
