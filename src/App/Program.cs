@@ -65,6 +65,7 @@ try
     App.Gallery.DestructionTest.Register(runtime);
     App.Gallery.EffectsGallery.Register(runtime);
     App.Gallery.DollGallery.Register(runtime);
+    App.Gallery.HazardTest.Register(runtime);
     // The sandbox is the first scene until the loading scene exists.
     string startScene = cl.Scene ?? SceneName.Sandbox;
     if (!runtime.Scenes.Exists(startScene))

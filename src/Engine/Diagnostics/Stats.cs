@@ -11,7 +11,7 @@ public sealed class Stats
 {
     public static readonly string[] GameCounterKeys =
     {
-        "dolls_dead", "limbs_lost", "damage", "voxels_removed", "pieces", "explosions", "shots", "coins",
+        "dolls_dead", "limbs_lost", "damage", "titans", "titans_dead", "voxels_removed", "pieces", "explosions", "shots", "coins",
     };
 
     private readonly Dictionary<string, double> _counters = new(StringComparer.Ordinal);

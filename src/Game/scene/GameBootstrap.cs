@@ -20,6 +20,7 @@ public static class GameBootstrap
         CreateServices(runtime, catalogue);
         SandboxScene.Register(runtime);
         runtime.Stats.SetGauge("dolls", () => RagdollController.ragdoll_list.Count(d => d.IsAlive() && !d.in_pool && !d.is_dead));
+        runtime.Stats.SetGauge("titans", () => Zorvik.Titan.TitanController.CountAlive());
         return catalogue;
     }
 
@@ -32,6 +33,8 @@ public static class GameBootstrap
         Zorvik.Action.FirearmTemplates.Register(runtime);
         Zorvik.Action.ExplosiveTemplates.Register(runtime);
         Zorvik.Action.DamagePropTemplates.Register(runtime);
+        Zorvik.Action.BladeTemplates.Register(runtime);
+        Zorvik.Action.MachineTemplates.Register(runtime);
     }
 
     private static void CreateServices(Runtime runtime, Catalogue catalogue)
@@ -39,10 +42,15 @@ public static class GameBootstrap
         GameSave.CreateService(runtime, catalogue.sandbox);
         Service<GameOptimize>(runtime, "GameOptimize");
         Service<GameAudio>(runtime, "GameAudio");
-        Service<SceneController>(runtime, "SceneController");
+        var scenes = Service<SceneController>(runtime, "SceneController");
         Service<GameAds>(runtime, "GameAds");
         Service<RagdollPool>(runtime, "RagdollPool");
-        Zorvik.UI.SandboxHud.Build(Service<MainMenuController>(runtime, "MainMenu"));
+        // Titans arrive as remote content; the scene flow and the item bar load them through one source.
+        scenes.remoteTemplates = Zorvik.Titan.TitanContent.CreateRemoteTemplates(runtime, catalogue.titanSkills);
+        var hud = Service<MainMenuController>(runtime, "MainMenu");
+        Zorvik.UI.SandboxHud.Build(hud);
+        if (hud.groupItemController != null) hud.groupItemController.remoteTemplates = scenes.remoteTemplates;
+        if (hud.groupExtentController != null) hud.groupExtentController.remoteTemplates = scenes.remoteTemplates;
         runtime.MarkPersistent(Zorvik.Voxel.SoundManager.Ensure(runtime).GameObject);
         Zorvik.Ragdoll.EffectTemplates.CreateService(runtime);
     }

@@ -15,6 +15,8 @@ public static class SandboxCommands
         if (gc == null) { runtime.Log.Error($"spawn {itemId}: there is no play scene."); return null; }
         if (found is not var (item, category)) { runtime.Log.Error($"spawn {itemId}: no catalogue item has that id."); return null; }
 
+        if (item.assetHandle != null && !item.LoadAssetDone) return SpawnRemote(runtime, item, itemId, screen);
+
         var previous = gc.itemSelected;
         gc.SetItemSelected(SlotFor(gc, item, category));
         var point = Zorvik.Action.DragCamera.Raycast(runtime, screen, out var hit, GameController.ScreenRayLength)
@@ -24,6 +26,21 @@ public static class SandboxCommands
         gc.itemSelected = previous;
         if (created == null) runtime.Log.Warning($"spawn {itemId}: nothing was created (limit reached, locked or no template).");
         return created;
+    }
+
+    /// <summary>Starts the load of an item whose template arrives on demand and places it once loaded, or logs why it cannot.</summary>
+    private static GameObject? SpawnRemote(Runtime runtime, ItemDataSO item, string itemId, Vector2 screen)
+    {
+        var source = SceneController.Get?.remoteTemplates;
+        if (source == null) { runtime.Log.Error($"spawn {itemId}: there is no source of remote content."); return null; }
+        runtime.Log.Info($"spawn {itemId}: loading its content first.");
+        item.LoadingAsset(source, runtime.Log, () =>
+        {
+            if (!item.LoadAssetDone) { runtime.Log.Warning($"spawn {itemId}: its content could not be loaded."); return; }
+            if (GameController.Get == null) { runtime.Log.Warning($"spawn {itemId}: the play scene closed while it loaded."); return; }
+            Spawn(runtime, itemId, screen);
+        });
+        return null;
     }
 
     /// <summary>Selects an item as a tap on its slot would, for taps and holds on the ground.</summary>

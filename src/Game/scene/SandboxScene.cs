@@ -64,6 +64,7 @@ public static class SandboxScene
         gc.disableShadows = () => r.Presentation.RenderOptions.Shadows = false;
 
         game.AddComponent<InputController>();
+        game.AddComponent<Zorvik.Titan.TitanSteering>();
         r.CreateObject("FPSDisplay").AddComponent<Zorvik.Helper.FPSDisplay>();
     }
 

@@ -11,6 +11,9 @@ public class SceneController : Component
 
     public bool isLoadingBreakShown { get; private set; }
 
+    /// <summary>Where titan content comes from; created at start-up and shared with the item bar.</summary>
+    public Zorvik.Data.RemoteTemplates? remoteTemplates;
+
     protected override void OnCreate() => Singletons.TryClaim(this, ref api);
 
     protected override void OnDestroyed() => Singletons.Release(this, ref api);

@@ -9,7 +9,7 @@ namespace Zorvik.Controller;
 /// The sandbox HUD: doll counter, game speed and pause, delete mode, clearing, the depth slider, and
 /// the item bar it owns. Lives for the whole run.
 /// </summary>
-public class MainMenuController : Component
+public partial class MainMenuController : Component
 {
     public const float ToolTipSeconds = 3f;
 
@@ -71,6 +71,7 @@ public class MainMenuController : Component
         if (!inPlay) return;
         // Anything that puts the clock back to 1 is brought back to the game speed; pause is left alone.
         if (Runtime.Time.TimeScale == 1f) Runtime.Time.TimeScale = TimeScale;
+        StepKeys();
         view?.Refresh(this);
     }
 

@@ -20,7 +20,11 @@ public partial class GameController
         var data = slot?.data;
         if (slot == null || data == null) return null;
         bool isDoll = slot.category_Item == Category_Item.Doll;
-        if (isDoll && count_doll >= max_doll) return null;
+        if (isDoll && count_doll >= max_doll)
+        {
+            MainMenuController.Get?.ShowDollLimit();
+            return null;
+        }
         if (data.category == Category_Item.Titan && !CanCreateTitan(data)) return null;
 
         Vector3 c = CreationPoint(hit);
@@ -219,6 +223,8 @@ public partial class GameController
         RagdollAttachBone.CleanAll();
         ClearDebris();
         PowerAction.CleanAll();
+        Zorvik.Titan.TitanController.CleanAll();
+        StopJoystickControl();
 
         lstDollCreated.Clear();
         lstObjCreated.Clear();

@@ -27,7 +27,7 @@ public static class DamagePropTemplates
         runtime.Templates.Register(AcidSplash, BuildAcidSplash);
     }
 
-    /// <summary>Hangs where it is put and spins; whatever it touches it cuts once a second.</summary>
+    /// <summary>Hangs where it is put and spins; whatever it touches it cuts, and a limb held in its teeth comes off.</summary>
     private static void BuildSawBlade(GameObject root)
     {
         const float cell = 0.065f;
@@ -47,6 +47,7 @@ public static class DamagePropTemplates
         carrier.damage_per_sec = true;
         carrier.impact_power = 1.5f;
         carrier.damage_scale_hp = 0.01f;
+        SawMachine.Add(root, size.X * 0.5f);
     }
 
     private static void BuildSpikedBall(GameObject root)

@@ -24,7 +24,7 @@ public partial class RagdollAttachBone
             };
             CheckSatusDripping(isCoundTime: false);
         }
-        if (float.IsFinite(hitDamg)) hp_path -= hitDamg;
+        if (float.IsFinite(hitDamg)) LoseHp(hitDamg);
         return dismemberAtPower;
     }
 
@@ -60,7 +60,7 @@ public partial class RagdollAttachBone
             body.materialStatus?.Properties.SetFloat(MaterialProperties.Dissolve, 1f - r);
         }
         if (!isCoundTime) return;
-        hp_path -= status.damage;
+        LoseHp(status.damage);
         status.duration -= 1f;
         if (status.duration <= 0f && !status.was_apply_other)
         {
