@@ -55,6 +55,8 @@ public static class Catalogue
         yield return OneShot("bang", -2, Hazards.Bang);
         yield return OneShot("whoosh", -5, Hazards.Whoosh);
         yield return new Entry("metal_scrape", EffectRate, true, -7, r => Hazards.MetalScrapeLoop(r, 2.0));
+        yield return OneShot("rope_tie", -5, Ropes.Tie);
+        yield return OneShot("rope_snap", -4, Ropes.Snap);
 
         yield return new Entry("fire_loop", EffectRate, true, -4, r => Ambience.FireLoop(r, 4.0));
         yield return new Entry("music_menu", MusicRate, true, -1.5, MenuTheme.Render);

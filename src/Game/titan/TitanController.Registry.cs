@@ -8,7 +8,8 @@ public partial class TitanController
     public const float SearchRange = 999f;
 
     /// <summary>Every titan placed in this run; destroyed ones drop out as they go, and clearing the sandbox empties it.</summary>
-    public static readonly List<TitanController> titan_list = new();
+    private static readonly RuntimeLocal<List<TitanController>> Registry = new(() => new());
+    public static List<TitanController> titan_list => Registry.Value;
 
     private static void Register(TitanController titan)
     {

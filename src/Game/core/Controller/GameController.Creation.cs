@@ -80,18 +80,25 @@ public partial class GameController
         return pin;
     }
 
-    public void CreateRope(DragAction firstDragger, DragAction secondDragger)
+    public void CreateRope(DragAction firstDragger, DragAction secondDragger) => CreateRopeObject(firstDragger, secondDragger);
+
+    /// <summary>Ties the two with the selected rope; the rope object, or null when nothing was tied.</summary>
+    public GameObject? CreateRopeObject(DragAction firstDragger, DragAction secondDragger)
     {
         var data = itemSelected?.data;
-        if (data == null || data.category != Category_Item.Rope || string.IsNullOrEmpty(itemSelected!.GetPrefabCreate)) return;
+        if (data == null || data.category != Category_Item.Rope || string.IsNullOrEmpty(itemSelected!.GetPrefabCreate)) return null;
         var rope = Runtime.Instantiate(itemSelected.GetPrefabCreate!, sceneContainer, position: Vector3.Zero);
-        if (rope == null) return;
+        if (rope == null) return null;
         rope.Transform.LocalScale = Vector3.One;
-        if (rope.GetComponent<RopeAction>() is { } action)
+        if (rope.GetComponent<RopeAction>() is not { } action || !action.CreateRope(firstDragger, secondDragger))
         {
-            action.CreateRope(firstDragger, secondDragger);
-            itemSelected = null;
+            Runtime.Destroy(rope);
+            return null;
         }
+        // Tracked, so clearing the sandbox takes the rope with everything else.
+        lstObjCreated.Add(rope);
+        itemSelected = null;
+        return rope;
     }
 
     // Taps and holds on empty ground --------------------------------------------------------
