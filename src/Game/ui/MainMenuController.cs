@@ -36,6 +36,7 @@ public class MainMenuController : Component
 
     public GroupItemController? groupItemController;
     public GroupExtentController? groupExtentController;
+    public TitanControls? titanControls;
     /// <summary>Depth of a held object; the bar has its own for dragged previews.</summary>
     public Slider? sliderChangeDepth;
     public GameObject? groupChangeDepth;
