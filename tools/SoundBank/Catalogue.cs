@@ -48,6 +48,16 @@ public static class Catalogue
         yield return OneShot("bleed_drip_1", -6, r => Ambience.Drip(r, 700, 601));
         yield return OneShot("bleed_drip_2", -6, r => Ambience.Drip(r, 560, 602));
 
+        yield return new Entry("fuse", EffectRate, true, -8, r => Hazards.FuseLoop(r, 2.0));
+        yield return OneShot("zap", -4, Hazards.Zap);
+        yield return new Entry("hum", EffectRate, true, -10, r => Hazards.HumLoop(r, 2.0));
+        yield return OneShot("fizz", -7, Hazards.Fizz);
+        yield return OneShot("bang", -2, Hazards.Bang);
+        yield return OneShot("whoosh", -5, Hazards.Whoosh);
+        yield return new Entry("metal_scrape", EffectRate, true, -7, r => Hazards.MetalScrapeLoop(r, 2.0));
+        yield return OneShot("rope_tie", -5, Ropes.Tie);
+        yield return OneShot("rope_snap", -4, Ropes.Snap);
+
         yield return new Entry("fire_loop", EffectRate, true, -4, r => Ambience.FireLoop(r, 4.0));
         yield return new Entry("music_menu", MusicRate, true, -1.5, MenuTheme.Render);
         yield return new Entry("music_sandbox", MusicRate, true, -1.5, SandboxTheme.Render);

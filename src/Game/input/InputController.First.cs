@@ -246,11 +246,8 @@ public partial class InputController
         {
             case DraggerItem item:
                 var hud = MainMenuController.Get;
-                if (hud != null && hud.is_delete_item)
-                {
-                    Runtime.Destroy(item.GameObject);
-                    hud.is_delete_item = false;
-                }
+                // Delete mode stays on for the next item, until the button or Esc turns it off.
+                if (hud != null && hud.is_delete_item) Runtime.Destroy(item.GameObject);
                 else if (item.itemType is ItemType.Stabbing or ItemType.Firearm) gc?.OnDoubleClickObj(item);
                 break;
             case null:

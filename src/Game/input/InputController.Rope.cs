@@ -15,12 +15,17 @@ public partial class InputController
         if (!FuzzyRopeEnd(posRelease, out var hit)) return;
 
         DragAction? second;
+        GameObject? pinMade = null;
         if (IsLayer(hit, LayerGame.Ragdoll_path))
         {
             var limb = hit.GameObject.GetComponentInParent<DraggerDoll>();
             if (limb == null) return;
             limb.SetAnchorPosition(hit.Point);
-            if (firstDragger is DraggerDoll && SameDoll(firstDragger, limb)) return;
+            if (firstDragger is DraggerDoll && SameDoll(firstDragger, limb))
+            {
+                Runtime.Log.Warning("Rope refused: both ends are on one doll.");
+                return;
+            }
             second = limb;
         }
         else if (IsLayer(hit, LayerGame.Item))
@@ -32,13 +37,22 @@ public partial class InputController
         }
         else if (IsLayer(hit, LayerGame.Wall_Ceil))
         {
-            var pin = gc.CreateItemPin(hit.Point)?.GetComponent<DraggerItem>();
-            if (pin == null) return;
+            pinMade = gc.CreateItemPin(hit.Point);
+            var pin = pinMade?.GetComponent<DraggerItem>();
+            if (pin == null)
+            {
+                if (pinMade.IsAlive()) Runtime.Destroy(pinMade);
+                return;
+            }
             pin.SetAnchorPosition(pin.Transform.Position);
             second = pin;
         }
         else return;
-        gc.CreateRope(firstDragger, second);
+        var rope = gc.CreateRopeObject(firstDragger, second);
+        if (pinMade == null) return;
+        // A pin exists for its rope: one that tied nothing goes at once, one that did goes with the rope.
+        if (rope?.GetComponent<RopeAction>() is { } action) action.ownPin = pinMade;
+        else Runtime.Destroy(pinMade);
     }
 
     /// <summary>Like the pick, but any hit is kept, so a release over a wall still finds the wall.</summary>

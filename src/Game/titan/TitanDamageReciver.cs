@@ -39,7 +39,7 @@ public partial class TitanDamageReciver : Component
     public void ApplyDame(float dame)
     {
         if (!float.IsFinite(dame)) return;
-        health_point -= dame;
+        LoseHp(dame);
         SendUpdateHp();
     }
 
@@ -50,12 +50,19 @@ public partial class TitanDamageReciver : Component
     public void OnTitanRecivedDamage(float damg, Vector3? posHit = null, Vector3? normalize = null)
     {
         if (!float.IsFinite(damg)) return;
-        health_point -= damg;
-        if (damg > 0f) Runtime.Stats.Add("damage", damg);
+        LoseHp(damg);
         SendUpdateHp();
         SetAnimTakenHit();
         if (posHit is { } p && normalize is { } n) OnAddEffectBlood(p, n);
         if (damg > 0f) GetComponent<TitanHitFlash>()?.Flash();
+    }
+
+    /// <summary>Every change of the hit points goes through here, so the damage counter sees what was lost.</summary>
+    private void LoseHp(float amount)
+    {
+        float before = health_point;
+        health_point -= amount;
+        Zorvik.Helper.DamageCount.Lost(Runtime, before, health_point);
     }
 
     /// <summary>The hit reaction: at most once per 0.3 real seconds, never while a skill runs, never once dead.</summary>

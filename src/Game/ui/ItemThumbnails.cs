@@ -23,9 +23,9 @@ public sealed class ItemThumbnails : Component
         return path;
     }
 
-    /// <summary>The template whose look stands for the item in the bar.</summary>
+    /// <summary>The template whose look stands for the item in the bar: its own picture template first, since a rope's draws nothing until it is tied.</summary>
     public static string? TemplateOf(ItemDataSO item) =>
-        !string.IsNullOrEmpty(item.prefabDrag) ? item.prefabDrag : !string.IsNullOrEmpty(item.prefabUI) ? item.prefabUI : item.prefabClick1;
+        !string.IsNullOrEmpty(item.prefabUI) ? item.prefabUI : !string.IsNullOrEmpty(item.prefabDrag) ? item.prefabDrag : item.prefabClick1;
 
     private string? Render(ItemDataSO item)
     {

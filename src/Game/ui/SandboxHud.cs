@@ -13,17 +13,51 @@ public sealed class SandboxHudView
     public Image? deleteButton;
     public GameObject? deleteHint;
     public GameObject? pausedBanner;
-    public GameObject? loadingFast;
     public GameObject? toolTipFire;
+    public GameObject? dollLimit;
+    public Text? dollLimitText;
+
+    /// <summary>Top of the banner column under the doll counter, and the step between banners.</summary>
+    public const float BannerTop = -132f, BannerStep = 82f;
+    public const float UnavailableAlpha = 0.4f;
 
     public void Refresh(MainMenuController hud)
     {
         if (dollCounter != null) dollCounter.Content = hud.txtCountDoll.Length > 0 ? hud.txtCountDoll : "0/3";
         if (pauseIcon != null) pauseIcon.Shape = hud.is_pause ? IconShape.Play : IconShape.Pause;
         if (deleteButton != null) deleteButton.OutlineWidth = hud.is_delete_item ? 7f : 0f;
+        string? notice = hud.DollLimitNotice;
+        if (dollLimitText != null && notice != null) dollLimitText.Content = notice;
+        dollLimit?.SetActive(notice != null);
         deleteHint?.SetActive(hud.is_delete_item);
         pausedBanner?.SetActive(hud.is_pause);
-        loadingFast?.SetActive(hud.isLoadingFastShown);
+        StackBanners();
+        GreyDollSlots(hud);
+    }
+
+    /// <summary>The banners shown at once stand one under the other, in this order, never on top of each other.</summary>
+    private void StackBanners()
+    {
+        float y = BannerTop;
+        foreach (var banner in new[] { dollLimit, pausedBanner, deleteHint, toolTipFire })
+        {
+            if (banner == null || !banner.ActiveSelf || banner.GetComponent<UiRect>() is not { } rect) continue;
+            rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, y);
+            y -= BannerStep;
+        }
+    }
+
+    private static void GreyDollSlots(MainMenuController hud)
+    {
+        bool full = hud.IsDollLimitReached;
+        foreach (var slot in hud.groupItemController?.lstItemGenerate ?? new List<ItemSlotUI>())
+        {
+            bool grey = full && slot.category_Item == Zorvik.Data.SO.Category_Item.Doll;
+            var group = slot.GetComponent<CanvasGroup>();
+            if (group == null && !grey) continue;
+            group ??= slot.AddComponent<CanvasGroup>();
+            group.Alpha = grey ? UnavailableAlpha : 1f;
+        }
     }
 }
 
@@ -90,10 +124,11 @@ public static class SandboxHud
             }
         }
 
-        view.deleteHint = Banner(root, "DeleteHint", "Tap an item to delete it", UiTheme.Orange, -132f);
+        view.dollLimit = Banner(root, "DollLimit", MainMenuController.DollLimitText(3), UiTheme.Berry, SandboxHudView.BannerTop);
+        view.dollLimitText = view.dollLimit.GetComponentInChildren<Text>(includeInactive: true);
+        view.deleteHint = Banner(root, "DeleteHint", "Tap items to delete them (Esc to stop)", UiTheme.Orange, -132f);
         view.pausedBanner = Banner(root, "Paused", "Paused", UiTheme.Sky, -132f);
         view.toolTipFire = Banner(root, "ToolTipFire", "Hold a second finger (right click) to aim and fire", UiTheme.PlumLight, -220f);
-        view.loadingFast = Banner(root, "LoadingFast", "Loading...", UiTheme.Plum, -480f);
     }
 
     private static Button RoundButton(Transform parent, string name, GameGlyph glyph, UiColor color, float diameter, System.Action onClick, UiColor iconColor)

@@ -12,7 +12,10 @@ public sealed partial class VoxelObject
 
     public bool IsCollapsing => _collapseBuilder != null;
 
-    /// <summary>Starts a check between hits, and applies a finished one.</summary>
+    /// <summary>
+    /// Starts a check between hits, and applies it on the next frame, waiting for the worker if it is
+    /// still busy: when a collapse lands never depends on how fast the workers ran.
+    /// </summary>
     private void UpdateCollapse()
     {
         if (_collapseBuilder == null)
@@ -22,7 +25,6 @@ public sealed partial class VoxelObject
             _collapseBuilder = new CollapseBuilder(data.GetVoxels(), length, Runtime.Jobs);
             return;
         }
-        if (!_collapseBuilder.IsCompleted()) return;
         var builder = _collapseBuilder;
         _collapseBuilder = null;
         try { ApplyCollapse(builder.GetResult()); }

@@ -182,6 +182,7 @@ public sealed partial class VoxelObject
         var still = f.fragment.Where(i => i >= 0 && i < data.Blocks.Length && data.Blocks[i].active).ToArray();
         if (still.Length == 0) { f.released = true; Runtime.Destroy(f.GameObject); return 0; }
         if (still.Length != f.fragment.Length) f.Rebuild(PieceCell.Of(data, still), still, material);
+        if (!f.EnsureBuilt()) { f.released = true; Runtime.Destroy(f.GameObject); return 0; }
         foreach (int i in still) data.Blocks[i].active = false;
         f.released = true;
         var obj = f.GameObject;

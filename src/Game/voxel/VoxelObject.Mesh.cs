@@ -23,9 +23,10 @@ public sealed partial class VoxelObject
     private Mesh? _shownMesh;
 
     /// <summary>
-    /// Meshes <see cref="data"/> on worker jobs: waits up to <see cref="loadingTime"/> frames for
-    /// the job, then for its completion, and only then reads the result. The first mesh of every
-    /// object is built with the safe builder (<paramref name="forceSafe"/>).
+    /// Meshes <see cref="data"/> on worker jobs: lets <see cref="loadingTime"/> frames pass, then
+    /// waits for the job if it is still out, and only then reads the result. The mesh goes in on the
+    /// same frame however fast the workers were, so runs repeat. The first mesh of every object is
+    /// built with the safe builder (<paramref name="forceSafe"/>).
     /// </summary>
     public IEnumerator CreateVoxelMesh(MeshFilter filter, bool forceSafe)
     {
@@ -34,7 +35,7 @@ public sealed partial class VoxelObject
         if (builder != null)
         {
             _builder = builder;
-            for (int i = 0; i < loadingTime && !builder.IsCompleted(); i++) yield return null;
+            for (int i = 0; i < loadingTime; i++) yield return null;
             VoxelMeshData? mesh = null;
             try { mesh = builder.GetVoxelObject(); }
             catch (Exception e) { Runtime.Log.Exception(e, "Voxel mesh build of '" + Name + "' failed"); }

@@ -15,6 +15,7 @@ public sealed class SoundBankTests
         "explosion_small", "explosion_medium", "explosion_large",
         "blade_swish_1", "blade_swish_2", "electric_zap",
         "bleed_drip_1", "bleed_drip_2", "fire_loop", "music_menu", "music_sandbox",
+        "fuse", "zap", "hum", "fizz", "bang", "whoosh", "metal_scrape",
     };
 
     private static readonly string Folder = SoundFolder.Locate();
@@ -42,7 +43,7 @@ public sealed class SoundBankTests
         var files = Directory.GetFiles(Folder, "*.wav").Select(f => Path.GetFileNameWithoutExtension(f)).Order().ToList();
 
         Assert.Equal(files, rows.Keys.Order().ToList());
-        Assert.Equal(new[] { "fire_loop", "music_menu", "music_sandbox" }, rows.Where(r => r.Value == "loop").Select(r => r.Key).Order());
+        Assert.Equal(new[] { "fire_loop", "fuse", "hum", "metal_scrape", "music_menu", "music_sandbox" }, rows.Where(r => r.Value == "loop").Select(r => r.Key).Order());
     }
 
     [Fact]

@@ -15,8 +15,10 @@ internal sealed class CollisionEvents : INarrowPhaseFilter, IBroadPhaseFilter
     private sealed class Pair
     {
         public Collider A = null!, B = null!;
+        public ulong Key;
         public bool Trigger, Entered;
         public long Seen;
+        public float Depth;
         public Vector3 Point, Normal, RelativeVelocity; // Normal points from A to B; velocity is B's minus A's.
     }
 
@@ -55,32 +57,46 @@ internal sealed class CollisionEvents : INarrowPhaseFilter, IBroadPhaseFilter
         var cb = _world.ColliderOf(shapeB);
         if (ca == null || cb == null) return true;
         bool trigger = ca.IsTrigger || cb.IsTrigger;
-        Record(ca, cb, pointA.ToNumerics(), pointB.ToNumerics(), normal.ToNumerics(), trigger);
+        Record(ca, cb, pointA.ToNumerics(), pointB.ToNumerics(), normal.ToNumerics(), trigger, penetration);
         return !trigger;
     }
 
-    private void Record(Collider a, Collider b, Vector3 pa, Vector3 pb, Vector3 n, bool trigger)
+    private void Record(Collider a, Collider b, Vector3 pa, Vector3 pb, Vector3 n, bool trigger, float depth)
     {
         if (a.Id > b.Id) { (a, b) = (b, a); n = -n; }
         ulong key = Key(a.Id, b.Id);
         if (!_pairs.TryGetValue(key, out var p))
         {
-            p = new Pair { A = a, B = b };
+            p = new Pair { A = a, B = b, Key = key };
             _pairs[key] = p;
         }
-        if (p.Seen == _current) return; // the first contact of the step speaks for the pair
+        var point = (pa + pb) * 0.5f;
+        // Jitter visits shape pairs in an order that changes from process to process, so the contact
+        // that speaks for a pair of colliders is chosen by what it is, not by when it came.
+        if (p.Seen == _current && !SpeaksBefore(depth, point, p.Depth, p.Point)) return;
         p.Seen = _current;
         p.Trigger = trigger;
-        p.Point = (pa + pb) * 0.5f;
+        p.Depth = float.IsFinite(depth) ? depth : 0f;
+        p.Point = point;
         p.Normal = n;
         p.RelativeVelocity = Velocity(b, p.Point) - Velocity(a, p.Point);
+    }
+
+    /// <summary>The deepest contact of a step speaks for its pair; equal depths go to the lowest point by x, y, then z.</summary>
+    internal static bool SpeaksBefore(float depth, Vector3 point, float heldDepth, Vector3 heldPoint)
+    {
+        if (!float.IsFinite(depth)) depth = 0f;
+        if (depth != heldDepth) return depth > heldDepth;
+        if (point.X != heldPoint.X) return point.X < heldPoint.X;
+        if (point.Y != heldPoint.Y) return point.Y < heldPoint.Y;
+        return point.Z < heldPoint.Z;
     }
 
     /// <summary>An overlap found outside Jitter's narrow phase; it counts once per step like any other.</summary>
     public void RecordTrigger(Collider trigger, Collider other)
     {
         Vector3 point = (trigger.Transform.Position + other.Transform.Position) * 0.5f;
-        Record(trigger, other, point, point, Vector3.Zero, trigger: true);
+        Record(trigger, other, point, point, Vector3.Zero, trigger: true, depth: 0f);
     }
 
     private static Vector3 Velocity(Collider c, Vector3 point) => c.Owner?.PointVelocity(point) ?? Vector3.Zero;
@@ -122,6 +138,8 @@ internal sealed class CollisionEvents : INarrowPhaseFilter, IBroadPhaseFilter
             _snapshot.Add(p);
         }
         foreach (var key in _gone) _pairs.Remove(key);
+        // The pairs went in as Jitter found them; handlers hear them in collider order, the same on every run.
+        _snapshot.Sort(static (x, y) => x.Key.CompareTo(y.Key));
 
         foreach (var p in _snapshot)
         {

@@ -20,7 +20,11 @@ public partial class GameController
         var data = slot?.data;
         if (slot == null || data == null) return null;
         bool isDoll = slot.category_Item == Category_Item.Doll;
-        if (isDoll && count_doll >= max_doll) return null;
+        if (isDoll && count_doll >= max_doll)
+        {
+            MainMenuController.Get?.ShowDollLimit();
+            return null;
+        }
         if (data.category == Category_Item.Titan && !CanCreateTitan(data)) return null;
 
         Vector3 c = CreationPoint(hit);
@@ -76,18 +80,25 @@ public partial class GameController
         return pin;
     }
 
-    public void CreateRope(DragAction firstDragger, DragAction secondDragger)
+    public void CreateRope(DragAction firstDragger, DragAction secondDragger) => CreateRopeObject(firstDragger, secondDragger);
+
+    /// <summary>Ties the two with the selected rope; the rope object, or null when nothing was tied.</summary>
+    public GameObject? CreateRopeObject(DragAction firstDragger, DragAction secondDragger)
     {
         var data = itemSelected?.data;
-        if (data == null || data.category != Category_Item.Rope || string.IsNullOrEmpty(itemSelected!.GetPrefabCreate)) return;
+        if (data == null || data.category != Category_Item.Rope || string.IsNullOrEmpty(itemSelected!.GetPrefabCreate)) return null;
         var rope = Runtime.Instantiate(itemSelected.GetPrefabCreate!, sceneContainer, position: Vector3.Zero);
-        if (rope == null) return;
+        if (rope == null) return null;
         rope.Transform.LocalScale = Vector3.One;
-        if (rope.GetComponent<RopeAction>() is { } action)
+        if (rope.GetComponent<RopeAction>() is not { } action || !action.CreateRope(firstDragger, secondDragger))
         {
-            action.CreateRope(firstDragger, secondDragger);
-            itemSelected = null;
+            Runtime.Destroy(rope);
+            return null;
         }
+        // Tracked, so clearing the sandbox takes the rope with everything else.
+        lstObjCreated.Add(rope);
+        itemSelected = null;
+        return rope;
     }
 
     // Taps and holds on empty ground --------------------------------------------------------

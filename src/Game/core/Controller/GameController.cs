@@ -66,6 +66,8 @@ public partial class GameController : Component
             currentMainMenu = Runtime.Instantiate(prefabMainMenu);
         else currentMainMenu = MainMenuController.Get?.GameObject;
         currentMainMenu?.SetActive(true);
+        // Every play scene answers F1 with the colliders and contacts; hidden until asked for.
+        Engine.Physics.PhysicsDebugViewExtensions.AddPhysicsDebugView(Runtime, shown: false);
 
         if (firstDoll.IsAlive())
         {

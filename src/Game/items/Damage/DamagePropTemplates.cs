@@ -27,7 +27,7 @@ public static class DamagePropTemplates
         runtime.Templates.Register(AcidSplash, BuildAcidSplash);
     }
 
-    /// <summary>Hangs where it is put and spins; whatever it touches it cuts once a second.</summary>
+    /// <summary>Hangs where it is put and spins; whatever it touches it cuts, and a limb held in its teeth comes off.</summary>
     private static void BuildSawBlade(GameObject root)
     {
         const float cell = 0.065f;
@@ -47,6 +47,7 @@ public static class DamagePropTemplates
         carrier.damage_per_sec = true;
         carrier.impact_power = 1.5f;
         carrier.damage_scale_hp = 0.01f;
+        SawMachine.Add(root, size.X * 0.5f);
     }
 
     private static void BuildSpikedBall(GameObject root)
@@ -81,6 +82,7 @@ public static class DamagePropTemplates
         touch.burstSpeed = 6f;
         touch.burstRadius = 1.4f;
         touch.burstEffect = AcidSplash;
+        touch.viewReach = size.X * 0.5f + 0.15f;
     }
 
     /// <summary>Damage data for hard hits plus a status that any touch passes on to a limb.</summary>
@@ -108,10 +110,11 @@ public static class DamagePropTemplates
         box.Size = size;
         box.Friction = 0.7f;
         PropTemplates.MakeDraggable(root, mass: 1.2f, ItemType.None, "impact_wood_");
-        AddStatusCarrier(root, Effect_Type.Flame, carrierDamage: 2f, touchDamage: 2f, damagePerTick: 6f);
+        var touch = AddStatusCarrier(root, Effect_Type.Flame, carrierDamage: 2f, touchDamage: 2f, damagePerTick: 6f);
 
         var flame = root.Runtime.CreateObject("torch_flame", root.Transform);
         flame.Transform.LocalPosition = new Vector3(0f, size.Y * 0.5f, 0f);
+        touch.touchPoint = flame.Transform;
         flame.AddComponent<KeepUpright>();
         var ps = flame.AddComponent<ParticleSystem>();
         ps.Additive = true; ps.EmissionRate = 45f; ps.Direction = Vector3.UnitY; ps.Spread = 14f; ps.EmitRadius = 0.06f;

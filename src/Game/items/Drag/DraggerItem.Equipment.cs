@@ -25,8 +25,9 @@ public partial class DraggerItem
 
     // Sounds -------------------------------------------------------------------------------------
 
-    public string ActiveChannel => Name + "_active";
-    public string SlashChannel => Name + "_slash";
+    // By instance: two items of one kind must not cut each other's sounds off.
+    public string ActiveChannel => GameObject.Id + "_active";
+    public string SlashChannel => GameObject.Id + "_slash";
 
     public void PlaySoundActive(bool play)
     {

@@ -4,14 +4,14 @@ using Zorvik.Ragdoll;
 namespace Zorvik.Action;
 
 /// <summary>
-/// The countdown lamp: dark until the countdown starts, then blinking faster as it runs out, with a
-/// beep on every flash.
+/// The countdown lamp: dark until the countdown starts, then blinking faster as it runs out. The fuse is
+/// the countdown's sound; a beep on every flash is there for lamps that want one.
 /// </summary>
 public sealed class BombBlink : Component
 {
     public MeshRenderer? lamp;
     public PointLight? glow;
-    public string? beepClip = "ui_click";
+    public string? beepClip;
     public Rgba on = Rgba.FromBytes(255, 60, 40);
     public Rgba off = Rgba.FromBytes(60, 20, 20);
     /// <summary>Blinks per second at the start and at the very end.</summary>

@@ -54,6 +54,14 @@ public partial class ExplosiveAction : Component, IContactHandler, ITriggerHandl
 
     protected override void OnStart() => OnFirstFrame();
 
+    // A bomb removed mid-countdown must not leave its fuse burning.
+    protected override void OnDestroyed() => StopFuse();
+
+    private void StopFuse()
+    {
+        if (inTimer) GameAudio.Get?.StopSoundFX(CountChannel);
+    }
+
     protected virtual void OnFirstFrame()
     {
         if (method == ExplosiveMethod.timer) StartRoutine(StartTimer());
@@ -103,7 +111,8 @@ public partial class ExplosiveAction : Component, IContactHandler, ITriggerHandl
     public virtual IEnumerator StartTimer()
     {
         if (inTimer) yield break;
-        GameAudio.Get?.PlaySFX(CountChannel, clipCountTime, SoundVolume, true, false);
+        // The fuse burns for the whole countdown and goes quiet with it.
+        GameAudio.Get?.PlaySFX(CountChannel, clipCountTime, SoundVolume, true, true);
         Raise(onInitTimer);
         inTimer = true;
         double start = Runtime.Time.Time;
@@ -114,6 +123,7 @@ public partial class ExplosiveAction : Component, IContactHandler, ITriggerHandl
             elapsed = (float)(Runtime.Time.Time - start);
             RaiseTimer(normalizeTime ? Math.Min(elapsed / timeToExplode, 1f) : elapsed);
         }
+        StopFuse();
         if (!GameObject.IsDestroyed && !GameObject.IsPendingDestroy)
         {
             RaiseTimer(normalizeTime ? 1f : timeToExplode);

@@ -20,7 +20,7 @@ public static class ExplosiveTemplates
     public const string DroneBomb = "drone_bomb";
     public const string RobotBombId = "robot_bomb";
 
-    public const string ArmClip = "ui_confirm";
+    public const string FuseClip = "fuse";
 
     /// <summary>Limbs, loose items, props (static ones included) and titans take the blast.</summary>
     public static readonly int BlastLayers = 1 | (1 << (int)LayerGame.Ragdoll_path) | (1 << (int)LayerGame.Item)
@@ -176,7 +176,7 @@ public static class ExplosiveTemplates
         bomb.applyForceLayer = BlastLayers;
         bomb.normalizeTime = true;
         bomb.clipExplode = clip;
-        bomb.clipCountTime = ArmClip;
+        bomb.clipCountTime = FuseClip;
         bomb.onExplode.Add(() => ShowBlast(bomb, effect));
         bomb.onExplodeOnAir.Add(() => ShowBlast(bomb, effect));
         return bomb;

@@ -71,14 +71,20 @@ public static class PropTemplates
 
     private static void BuildBlade(GameObject root)
     {
-        const float cell = 0.06f;
         const int grip = 5, blade = 16;
-        var cells = PropLooks.Blade(grip, blade);
-        PropLooks.AddCentred(root, cells, cell, Blade);
+        BladeItem(root, PropLooks.Blade(grip, blade), 0.06f, grip, blade, Blade, mass: 1.5f);
+    }
+
+    /// <summary>
+    /// A blade from its look, laid along local z from grip to tip: lying about it is one blunt box; held, only the
+    /// edge (a child tagged "stabbing") cuts. Returns the edge.
+    /// </summary>
+    public static GameObject BladeItem(GameObject root, Engine.Rendering.Rgba?[,,] cells, float cell, int grip, int blade, string name, float mass, float edgeHeightCells = 3f)
+    {
+        PropLooks.AddCentred(root, cells, cell, name);
         var size = PropLooks.SizeOf(cells, cell);
         float gripEnd = -size.Z * 0.5f + (grip + 1) * cell;
 
-        // Lying about, the whole sword is one blunt box; held, only the edge cuts.
         var blunt = root.AddComponent<BoxCollider>();
         blunt.Size = size;
 
@@ -92,16 +98,17 @@ public static class PropTemplates
         edge.Tag = TagGame.Stabbing;
         edge.Layer = (int)LayerGame.Stabbing;
         var edgeBox = edge.AddComponent<BoxCollider>();
-        edgeBox.Size = new Vector3(size.X, 3 * cell, blade * cell);
+        edgeBox.Size = new Vector3(size.X, edgeHeightCells * cell, blade * cell);
         edge.Transform.LocalPosition = new Vector3(0, 0, gripEnd + blade * cell * 0.5f);
 
-        var body = Finish(root, mass: 1.5f, ItemType.Stabbing, "impact_metal_", yaw: 90f);
+        var body = Finish(root, mass, ItemType.Stabbing, "impact_metal_", yaw: 90f);
         body.AngularDrag = 0.2f;
         var dragger = root.GetComponent<DraggerItem>()!;
         dragger.colliderTouch = blunt;
         dragger.stabbingGroup = edge;
         dragger.lstGroupColliderActive.Add(handleBox);
         dragger.clipSlash = SlashClip;
+        return edge;
     }
 
     /// <summary>Turns <paramref name="root"/> into a draggable item: item layer and tag, a body, the drag handle and impact sounds.</summary>

@@ -38,10 +38,7 @@ public sealed class BloodParticleCollision : Component
     protected override void OnFrame()
     {
         if (System is not { } s || s.Collisions.Count == 0) return;
-        _others.Clear();
-        foreach (var c in s.Collisions)
-            if (c.Collider != null && !_others.Contains(c.Collider)) _others.Add(c.Collider);
-        foreach (var other in _others) OnParticleCollision(other);
+        foreach (var other in ParticleHitTargets.Collect(s, _others)) OnParticleCollision(other);
     }
 
     /// <summary>Splashes for the particles that hit <paramref name="other"/> this frame: the first one, or the first two.</summary>

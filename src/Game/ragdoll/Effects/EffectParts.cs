@@ -39,6 +39,18 @@ internal static class EffectParts
         return light;
     }
 
+    /// <summary>The flickering glow of a lasting status effect, fading out before the effect ends.</summary>
+    public static FlickerLight StatusGlow(GameObject root, string name, Rgba color, float range, float intensity, float duration, Vector3 at)
+    {
+        var lamp = root.Runtime.CreateObject(name, root.Transform);
+        lamp.Transform.LocalPosition = at;
+        var light = lamp.AddComponent<PointLight>();
+        light.Color = color; light.Range = range; light.Intensity = 0f;
+        var flicker = lamp.AddComponent<FlickerLight>();
+        flicker.intensity = intensity; flicker.fadeOutAt = duration - 1.4f; flicker.fadeOut = 1.2f;
+        return flicker;
+    }
+
     public static EffectSound Sound(GameObject root, string channel, float volume, params string[] clips)
     {
         var s = root.AddComponent<EffectSound>();

@@ -68,12 +68,7 @@ internal static class FireEffect
             ps.StartSpinMax = 40f;
         }, at: new Vector3(0f, 0.45f, 0f));
 
-        var lamp = root.Runtime.CreateObject("Fire Light", root.Transform);
-        lamp.Transform.LocalPosition = new Vector3(0f, 0.35f, -0.3f);
-        var light = lamp.AddComponent<PointLight>();
-        light.Color = Rgba.FromBytes(255, 150, 60); light.Range = 4.5f; light.Intensity = 0f;
-        var flicker = lamp.AddComponent<FlickerLight>();
-        flicker.intensity = 2.3f; flicker.fadeOutAt = Duration - 1.4f; flicker.fadeOut = 1.2f;
+        StatusGlow(root, "Fire Light", Rgba.FromBytes(255, 150, 60), 4.5f, 2.3f, Duration, new Vector3(0f, 0.35f, -0.3f));
 
         Sound(root, "vfx_fire", 0.45f, "fire_loop").loop = true;
         Lifetime(root, Duration, stopAfter: Duration - 1.2f);

@@ -11,7 +11,7 @@ public partial class RagdollAttachBone
     {
         Remember(ragdollController);
         lastNormalize = SafeMath.IsFinite(normalize) ? normalize : Vector3.Zero;
-        if (float.IsFinite(hitDamg)) hp_path -= hitDamg;
+        if (float.IsFinite(hitDamg)) LoseHp(hitDamg);
         if (hp_path <= min_deactive_decrease_hp || this.ragdollController?.is_dead == true)
         {
             CheckVoxels();
@@ -55,7 +55,7 @@ public partial class RagdollAttachBone
     {
         if (hp_path > 0f && hp_path < min_active_decrease_hp && hp_drain_effect > 0f)
         {
-            hp_path -= hp_drain_effect;
+            LoseHp(hp_drain_effect);
             UpdateDripping();
         }
         if (hp_path < origin_hp) CheckVoxels();
@@ -66,7 +66,7 @@ public partial class RagdollAttachBone
     private void CheckVoxels()
     {
         if (HasVoxelsLeft()) return;
-        hp_path = 0f;
+        LoseHp(hp_path);
         is_avaiable_voxel = false;
         is_dead = true;
         RagdollCheckHpBreak(isDead: true);
@@ -84,6 +84,14 @@ public partial class RagdollAttachBone
         if (!body.IsAlive()) return false;
         if (body.fragmentsT.Length == 0) return body.data == null || body.GetVoxelCount() > 0;
         return body.GetTotalFragmentActive > 0;
+    }
+
+    /// <summary>Every fall of the part's hit points goes through here, so the damage counter sees it.</summary>
+    private void LoseHp(float amount)
+    {
+        float before = hp_path;
+        hp_path -= amount;
+        Zorvik.Helper.DamageCount.Lost(Runtime, before, hp_path);
     }
 
     /// <summary>Reports the loss of this part to the doll; a used-up part reports once.</summary>

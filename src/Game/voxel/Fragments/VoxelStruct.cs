@@ -18,7 +18,8 @@ public sealed class VoxelStruct : Component
     /// <summary>
     /// Gives this object a mesh of <paramref name="data"/>. With <paramref name="useDelay"/> the job
     /// runs on while the piece waits switched off for its origin's next mesh; the mesh is taken when
-    /// the piece is switched on, or on a frame of its own once the job is done, whichever comes first.
+    /// the piece is switched on, or on its next frame (waiting for the job if need be), whichever comes
+    /// first, so the frame a piece gets its mesh never depends on the workers' speed.
     /// No routine is involved: a switched-off object runs none, and the piece is off meanwhile.
     /// </summary>
     public void BuildObject(IReadOnlyList<PieceCell> data, Material material, bool useDelay, VoxelObject? origin)
@@ -29,9 +30,9 @@ public sealed class VoxelStruct : Component
         Finish(builder, grid, material, origin);
     }
 
-    protected override void OnEnable() => TakePending(wait: true);
+    protected override void OnEnable() => TakePending();
 
-    protected override void OnFrame() => TakePending(wait: false);
+    protected override void OnFrame() => TakePending();
 
     protected override void OnDestroyed()
     {
@@ -39,9 +40,9 @@ public sealed class VoxelStruct : Component
         _pending = null;
     }
 
-    private void TakePending(bool wait)
+    private void TakePending()
     {
-        if (_pending is not { } p || (!wait && !p.Builder.IsCompleted())) return;
+        if (_pending is not { } p) return;
         _pending = null;
         Finish(p.Builder, p.Grid, p.Material, p.Origin);
     }
