@@ -69,6 +69,7 @@ public class TitanFetchTests : IDisposable
         Assert.All(_titans, t => Assert.True(t.LoadAssetDone));
         Assert.Equal(SceneName.Sandbox, _f.Flow.currentScene);
         Assert.False(_f.Flow.IsLoadingShown);
+        Assert.False(_f.Flow.IsNoticeShown);
     }
 
     [Fact]
@@ -81,6 +82,11 @@ public class TitanFetchTests : IDisposable
         Assert.Equal(0.8f, _progress.Max(), 3);
         Assert.Equal(SceneName.Sandbox, _f.Flow.currentScene);
         Assert.True(_progress.Count < 20);
+        // The open map says why its titans are missing.
+        Assert.True(_f.Flow.IsNoticeShown);
+        Assert.Equal("No connection: 3 titans are not downloaded yet.", _f.Flow.txtNotice!.Content);
+        _f.Frames((int)(SceneController.NoticeSeconds * 60) + 5);
+        Assert.False(_f.Flow.IsNoticeShown);
     }
 
     [Fact]
@@ -95,6 +101,7 @@ public class TitanFetchTests : IDisposable
         Assert.Contains(_captions, c => c.StartsWith("3 /3 downloading "));
         Assert.Equal(SceneName.Sandbox, _f.Flow.currentScene);
         Assert.All(_titans, t => Assert.False(t.LoadAssetDone));
+        Assert.Equal("3 titans are still downloading and will appear in the item bar.", _f.Flow.txtNotice!.Content);
     }
 
     [Fact]
