@@ -22,6 +22,8 @@ public class DraggerDoll : DragAction
     public static readonly Vector3 ReleasePush = new(0f, -1f, 0f);
     public const float ReleasePushTime = 0.03f;
     public const float LimpBlendTime = 0.125f;
+    /// <summary>Pixels the finger must move in one frame before a caught limb starts its doll's drag.</summary>
+    public const float DragStartMove = 5f;
 
     private static readonly RuntimeLocal<List<DraggerDoll>> Registry = new(() => new());
     public static List<DraggerDoll> lstDragger => Registry.Value;
@@ -110,6 +112,17 @@ public class DraggerDoll : DragAction
         joint.EnableCollision = false;
         springJointObj = joint;
         return joint;
+    }
+
+    public override FingerGrip Grip(bool rope) => new(0f, IsDoll: true);
+
+    /// <summary>A caught limb starts its drag only on a real move: a tremor of the finger must not yank the doll off its feet.</summary>
+    public override bool OnFingerMoved(RaycastHit hit, Vector2 screen, float moved)
+    {
+        if (wasDragging) return true;
+        if (moved <= DragStartMove) return false;
+        OnBeginDrag(hit, screen);
+        return true;
     }
 
     public override void OnBeginDrag(RaycastHit hit, Vector2 posTouch)
