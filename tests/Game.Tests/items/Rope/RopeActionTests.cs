@@ -14,15 +14,14 @@ public class RopeActionTests
         using var s = new RopeStage();
         var (doll, drag) = s.Doll(new Vector3(0f, 0f, 0f));
         var hand = RopeStage.Limb(drag, "Hand_R");
-        // Five metres or more: the rope holds the doll limp from the moment it is tied.
-        var pin = s.Item(RopeTemplates.WallPin, hand.Transform.Position + new Vector3(0.5f, 5.5f, 0f));
+        // Five metres or more: the rope holds the doll limp from the moment it is tied, and being
+        // shorter than the gap it hauls the doll up off the floor.
+        var pin = s.Item(RopeTemplates.WallPin, hand.Transform.Position + new Vector3(0.5f, 8f, 0f));
         s.Seconds(0.1f);
         var rope = s.Tie(hand, pin, RopeTemplates.ShortRope)!;
         Assert.NotNull(rope);
         var kit = RopeStage.RopeOf(rope);
 
-        // Lift the doll off the floor: the pin rises and the rope takes the whole body.
-        pin.Transform.Position += new Vector3(0f, 2.5f, 0f);
         s.Seconds(20f);
         Assert.True(drag.dragging && drag.IsFalling, "a doll on a rope of five metres or more hangs limp");
         float span = Vector3.Distance(hand.Transform.Position, pin.Transform.Position);
