@@ -13,10 +13,12 @@ public sealed class FrameSampler
     public int PeakBodies { get; private set; }
     public int Count => _frameMs.Count;
 
-    public void Run(Runtime runtime, int frames, float dt)
+    /// <param name="beforeFrame">Called with the frame's number before it is timed, to feed input in.</param>
+    public void Run(Runtime runtime, int frames, float dt, Action<int>? beforeFrame = null)
     {
         for (int i = 0; i < frames; i++)
         {
+            beforeFrame?.Invoke(i);
             _watch.Restart();
             runtime.Tick(dt);
             _frameMs.Add(_watch.Elapsed.TotalMilliseconds);

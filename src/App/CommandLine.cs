@@ -30,6 +30,9 @@ public sealed class CommandLine
             {
                 if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     throw new ArgumentException($"{flag} needs a value.");
+                // An empty path would mean the working folder, or nothing at all: never what was meant.
+                if (string.IsNullOrWhiteSpace(args[i + 1]))
+                    throw new ArgumentException($"{flag} needs a value, got an empty one.");
                 return args[++i];
             }
             switch (flag)

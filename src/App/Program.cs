@@ -66,14 +66,16 @@ try
     App.Gallery.EffectsGallery.Register(runtime);
     App.Gallery.DollGallery.Register(runtime);
     App.Gallery.HazardTest.Register(runtime);
-    // The sandbox is the first scene until the loading scene exists.
-    string startScene = cl.Scene ?? SceneName.Sandbox;
+    // A plain start goes through the loading scene to the menu; --scene jumps straight in, with the
+    // player's record and the persistent services already loaded by the bootstrap.
+    string startScene = cl.Scene ?? SceneName.Loading;
     if (!runtime.Scenes.Exists(startScene))
     {
         Console.Error.WriteLine($"Unknown scene '{startScene}'. Scenes: {string.Join(", ", runtime.Scenes.Registered.Order())}");
         return 2;
     }
     runtime.Scenes.LoadNow(startScene);
+    SceneController.Get?.AdoptActiveScene();
 
     var player = script != null ? new ScriptPlayer(runtime, cl.Script!, script) : null;
     player?.SetHandler("spawn", cmd => SandboxCommands.Spawn(runtime, cmd.Args[0], ScriptPlayer.ToPixels(runtime, cmd.Args[1], cmd.Args[2])));

@@ -10,6 +10,11 @@ if (args.Length != 2)
 }
 
 string command = args[0], file = args[1];
+if (string.IsNullOrWhiteSpace(file))
+{
+    Console.Error.WriteLine($"SaveInspector {command}: the file name is empty.");
+    return 2;
+}
 switch (command)
 {
     case "show":
@@ -20,9 +25,9 @@ switch (command)
             foreach (string line in RecordText.Lines(data)) Console.WriteLine(line);
             return 0;
         }
-        catch (Exception ex) when (ex is SaveFormatException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is SaveFormatException or IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine("Error Loading Data " + ex.Message);
+            Console.Error.WriteLine(Zorvik.Tool.SaveTool.LoadError(ex.Message));
             return 1;
         }
     case "demo":
@@ -31,9 +36,9 @@ switch (command)
             AtomicFile.WriteAllBytes(file, PlayerDataWriter.Write(RecordText.Demo()));
             return 0;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine("Error Saving Data " + ex.Message);
+            Console.Error.WriteLine(Zorvik.Tool.SaveTool.SaveError(ex.Message));
             return 1;
         }
     default:

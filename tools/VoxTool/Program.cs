@@ -9,16 +9,26 @@ if (args.Length == 0) { Console.Error.WriteLine(Usage); return 2; }
 switch (args[0])
 {
     case "info" when args.Length == 2:
+        if (string.IsNullOrWhiteSpace(args[1]))
+        {
+            Console.Error.WriteLine("VoxTool info: the file name is empty.");
+            return 2;
+        }
         try
         {
             var file = VoxReader.ReadFile(args[1]);
             foreach (var warning in file.Warnings) Console.Error.WriteLine("warning: " + warning);
-            for (int i = 0; i < file.Models.Count; i++) Console.WriteLine(VoxModelStats.Compute(i, file.Models[i]).ToJsonLine());
+            for (int i = 0; i < file.Models.Count; i++) Console.WriteLine(VoxModelStats.Compute(i, file.Models[i], args[1]).ToJsonLine());
             return 0;
         }
         catch (VoxFormatException e)
         {
             Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"{args[1]}: could not be read: {e.Message}");
             return 1;
         }
     case "models" when args.Length <= 2:

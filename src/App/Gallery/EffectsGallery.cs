@@ -56,7 +56,7 @@ public static class EffectsGallery
         }, green: false);
         Row(r, 2, new[]
         {
-            ID_Effect.Fire_burn, ID_Effect.Dirt_impact, ID_Effect.Metal_impact,
+            ID_Effect.Fire_burn, ID_Effect.Acid_burn, ID_Effect.Dirt_impact, ID_Effect.Metal_impact,
             ID_Effect.Blood_impact_large_red, ID_Effect.Blood_arterial_red, ID_Effect.Blood_dripping_fast_red,
         }, green: true);
 

@@ -112,6 +112,9 @@ public sealed class Runtime : IDisposable
     internal long NextObjectId() => ++_objectIds;
     internal long NextPoseStamp() => ++_poseStamp;
 
+    /// <summary>Grows when a node carrying a body or collider, or one above it, may have moved.</summary>
+    internal long PhysicsPoseVersion;
+
     // Objects ---------------------------------------------------------------------------------
 
     /// <summary>Creates an empty object, as a root of the active scene or under <paramref name="parent"/>.</summary>

@@ -22,6 +22,15 @@ public sealed class Transform
     private Vector3 _lossyScale = Vector3.One;
     private long _stamp;
 
+    // Set once a body or collider sits at or below this node (never cleared): its moves must reach the physics world.
+    private bool _physicsBelow;
+
+    internal void MarkPhysicsRelevant()
+    {
+        for (var t = this; t != null && !t._physicsBelow; t = t._parent) t._physicsBelow = true;
+        GameObject.Runtime.PhysicsPoseVersion++;
+    }
+
     internal Transform(GameObject owner) => GameObject = owner;
 
     public GameObject GameObject { get; }
@@ -140,6 +149,7 @@ public sealed class Transform
         _parent?._children.Remove(this);
         _parent = newParent;
         newParent?._children.Add(this);
+        if (_physicsBelow) newParent?.MarkPhysicsRelevant();
 
         if (keepWorldPose)
         {
@@ -209,6 +219,7 @@ public sealed class Transform
     private void Changed()
     {
         _stamp = GameObject.Runtime.NextPoseStamp();
+        if (_physicsBelow) GameObject.Runtime.PhysicsPoseVersion++;
         MarkDirty();
     }
 

@@ -19,6 +19,7 @@ internal sealed class PhysicsBody
         Jitter = jitter;
         Id = id;
         jitter.Tag = this;
+        transform.MarkPhysicsRelevant();
     }
 
     public PhysicsWorld World { get; }

@@ -179,6 +179,7 @@ public sealed partial class PhysicsWorld
                 Vector3.Transform(ct.Position - bodyPos, inv),
                 ct.LossyScale);
             c.Stamp = ct.PoseStamp;
+            ct.MarkPhysicsRelevant();
             if (ct != body.Transform) body.HasChildColliders = true;
             hasTrigger |= c.IsTrigger;
             int start = _parts.Count;

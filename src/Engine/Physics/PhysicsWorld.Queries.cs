@@ -27,17 +27,27 @@ public sealed partial class PhysicsWorld
         int layerMask = LayerCollisionMatrix.AllLayers, QueryTriggers triggers = QueryTriggers.Ignore, RayStartInside startInside = RayStartInside.Ignore)
     {
         var results = new List<RaycastHit>();
+        RaycastAll(results, origin, direction, maxDistance, layerMask, triggers, startInside);
+        return results;
+    }
+
+    /// <summary>The same, into <paramref name="results"/> (cleared first), for callers that cast every step.</summary>
+    public void RaycastAll(List<RaycastHit> results, Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = LayerCollisionMatrix.AllLayers, QueryTriggers triggers = QueryTriggers.Ignore, RayStartInside startInside = RayStartInside.Ignore)
+    {
+        results.Clear();
         Vector3 dir = SafeMath.Normalize(direction);
         if (!SafeMath.IsFinite(origin) || dir == Vector3.Zero || float.IsNaN(maxDistance) || maxDistance < 0f)
         {
             Log.Error($"Physics: raycast from {origin} along {direction} is not a valid ray.");
-            return results;
+            return;
         }
         SyncNow();
         JVector o = origin.ToJ(), d = dir.ToJ();
         _candidates.Clear();
         Jitter.DynamicTree.Query(_candidates, o, d);
-        var best = new Dictionary<Collider, RaycastHit>();
+        var best = _rayBest;
+        best.Clear();
         foreach (var proxy in _candidates)
         {
             if (proxy is not RigidBodyShape shape || ColliderOf(shape) is not { } c || !Passes(c, layerMask, triggers)) continue;
@@ -54,9 +64,12 @@ public sealed partial class PhysicsWorld
         }
         foreach (var h in best.Values)
             if (h.Collider != null) results.Add(h);
-        results.Sort((a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider.Id.CompareTo(b.Collider.Id));
-        return results;
+        best.Clear();
+        results.Sort(NearestFirst);
     }
+
+    private static readonly Comparison<RaycastHit> NearestFirst = (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider.Id.CompareTo(b.Collider.Id);
+    private readonly Dictionary<Collider, RaycastHit> _rayBest = new();
 
     /// <summary>Colliders touching a sphere.</summary>
     public List<Collider> OverlapSphere(Vector3 center, float radius, int layerMask = LayerCollisionMatrix.AllLayers, QueryTriggers triggers = QueryTriggers.Ignore)

@@ -29,6 +29,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
     private readonly Dictionary<RigidBodyShape, Collider> _shapeOwners = new(ReferenceEqualityComparer.Instance);
     private readonly CollisionEvents _events;
     private bool _orderDirty;
+    private long _syncedPoseVersion = -1;
     private int _nextBodyId;
     private int _nextColliderId;
 
@@ -88,7 +89,10 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
         Jitter.Step(dt, multiThread: false);
         StepCount++;
         DetectStillTriggers();
+        bool syncedBeforeWriteBack = _runtime.PhysicsPoseVersion == _syncedPoseVersion;
         WriteBack();
+        // Write-back stamps every moving body; if nothing else moved since the sync, the world is in step again.
+        if (syncedBeforeWriteBack) _syncedPoseVersion = _runtime.PhysicsPoseVersion;
         FinishKinematicMoves();
         _events.Dispatch();
     }
@@ -99,7 +103,13 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
         ResolveAttachments();
         RebuildDirtyShapes();
         if (_orderDirty) SortBodies();
-        TeleportMovedObjects();
+        // Queries sync too, often many times a step: the scan over every body runs only when something moved.
+        if (_runtime.PhysicsPoseVersion != _syncedPoseVersion || _reattach.Count > 0)
+        {
+            long version = _runtime.PhysicsPoseVersion;
+            TeleportMovedObjects();
+            _syncedPoseVersion = version;
+        }
         // Last, so joints are built on the poses and scales the bodies have right now.
         RebuildDirtyJoints();
     }

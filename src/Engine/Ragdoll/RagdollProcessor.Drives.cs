@@ -68,23 +68,18 @@ public sealed partial class RagdollProcessor
     /// Turns a bone and everything hanging from it as one piece about its joint. Turning the bone alone would be
     /// shared out through the joints to the heavier limbs below it, and a standing torso would fold under gravity.
     /// </summary>
-    private void TurnSubtree(RagdollBone bone, Vector3 change)
-    {
-        Vector3 joint = bone.Transform.Position;
-        foreach (var d in Subtree(bone))
-        {
-            if (d.IsBroken || d.Body.IsKinematic) continue;
-            d.Body.AngularVelocity += change;
-            d.Body.Velocity += Vector3.Cross(change, d.Body.WorldCenterOfMass - joint);
-        }
-    }
+    private void TurnSubtree(RagdollBone bone, Vector3 change) => TurnSubtree(bone, change, bone.Transform.Position);
 
-    private IEnumerable<RagdollBone> Subtree(RagdollBone bone)
+    // Plain recursion in the order bone, then each attached child's subtree: no enumerator per bone and step.
+    private static void TurnSubtree(RagdollBone bone, Vector3 change, Vector3 joint)
     {
-        yield return bone;
+        if (!bone.IsBroken && !bone.Body.IsKinematic)
+        {
+            bone.Body.AngularVelocity += change;
+            bone.Body.Velocity += Vector3.Cross(change, bone.Body.WorldCenterOfMass - joint);
+        }
         foreach (var c in bone.Children)
-            if (!c.IsBroken)
-                foreach (var d in Subtree(c)) yield return d;
+            if (!c.IsBroken) TurnSubtree(c, change, joint);
     }
 
     /// <summary>
@@ -161,6 +156,8 @@ public sealed partial class RagdollProcessor
     }
 
     /// <summary>The standing rig follows the ground; with no ground under it, or the hips shoved far away, the body falls.</summary>
+    private readonly List<RaycastHit> _groundHits = new();
+
     private void KeepStanding(float dt)
     {
         var pelvis = Pelvis;
@@ -169,7 +166,8 @@ public sealed partial class RagdollProcessor
         Vector3 root = AnimatedRoot.Position;
         bool found = false;
         float groundY = 0f;
-        foreach (var h in Runtime.PhysicsWorld().RaycastAll(root + Vector3.UnitY * 0.6f, -Vector3.UnitY, 1.0f, GroundMask))
+        Runtime.PhysicsWorld().RaycastAll(_groundHits, root + Vector3.UnitY * 0.6f, -Vector3.UnitY, 1.0f, GroundMask);
+        foreach (var h in _groundHits)
         {
             if (h.Rigidbody != null && FindBone(h.Rigidbody) != null) continue;
             found = true;

@@ -159,7 +159,8 @@ public sealed partial class RagdollProcessor : Component
         if (pelvis == null || !pelvis.Body.IsAlive()) return false;
         Vector3 down = -SafeMath.Normalize(up ?? Vector3.UnitY);
         if (down == Vector3.Zero) return false;
-        foreach (var h in Runtime.PhysicsWorld().RaycastAll(pelvis.Body.WorldCenterOfMass, down, distance, mask))
+        Runtime.PhysicsWorld().RaycastAll(_groundHits, pelvis.Body.WorldCenterOfMass, down, distance, mask);
+        foreach (var h in _groundHits)
         {
             if (h.Rigidbody != null && FindBone(h.Rigidbody) != null) continue;
             hit = h;

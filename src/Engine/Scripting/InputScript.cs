@@ -10,6 +10,12 @@ public sealed class ScriptException : Exception
     {
         File = file; Line = line;
     }
+
+    /// <summary>A fault of the file as a whole, such as one that cannot be read; it has no line.</summary>
+    public ScriptException(string file, string message) : base($"{file}: {message}")
+    {
+        File = file; Line = 0;
+    }
     public string File { get; }
     public int Line { get; }
 }
@@ -33,9 +39,13 @@ public static class InputScript
     {
         string[] lines;
         try { lines = System.IO.File.ReadAllLines(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {
-            throw new ScriptException(path, 0, $"cannot read the script: {ex.Message}");
+            throw new ScriptException(path, "there is no such script file");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new ScriptException(path, $"cannot read the script: {ex.Message}");
         }
         return Parse(path, lines);
     }
@@ -75,6 +85,8 @@ public static class InputScript
                 case "up":
                     ParseFinger(file, lineNo, args[0]);
                     break;
+                case "key" when !Engine.Input.KeyNames.IsKnown(args[0]):
+                    throw new ScriptException(file, lineNo, $"unknown key '{args[0]}' (keys are named A-Z, 0-9, F1-F12, Space, Enter, Escape, Delete, Backspace, Tab, Left, Right, Up, Down, Plus, Minus, LeftShift, RightShift, LeftControl, RightControl, LeftAlt)");
                 case "spawn":
                     ParseFraction(file, lineNo, args[1], "X");
                     ParseFraction(file, lineNo, args[2], "Y");

@@ -1,7 +1,7 @@
 namespace Engine.Storage;
 
 /// <summary>The moments of a safe write, in order; a probe after each lets tests cut the write short.</summary>
-public enum AtomicWriteStep { TempWritten, BackupKept, Replaced }
+public enum AtomicWriteStep { TempWritten, BackupCopied, BackupKept, Replaced }
 
 /// <summary>Writes a file through a temporary sibling and a rename, so a crash leaves the old file whole.</summary>
 public static class AtomicFile
@@ -12,9 +12,9 @@ public static class AtomicFile
 
     /// <summary>
     /// Writes <paramref name="data"/> to a temporary file in the same folder and flushes it to disk; then,
-    /// when <paramref name="backupPath"/> is given and the file exists, keeps a copy of the old file there;
-    /// last, renames the temporary file over <paramref name="path"/>. At every moment either the old or the
-    /// new file is whole at <paramref name="path"/>.
+    /// when <paramref name="backupPath"/> is given and the file exists, keeps a copy of the old file there,
+    /// itself written through a temporary file and a rename; last, renames the temporary file over
+    /// <paramref name="path"/>. At every moment the file and the backup are each whole: old or new.
     /// </summary>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> data, string? backupPath,
         Action<AtomicWriteStep>? afterStep = null)
@@ -32,12 +32,24 @@ public static class AtomicFile
         if (backupPath != null && File.Exists(full))
         {
             // A copy rather than a move: the save itself never goes missing, even between the two steps.
-            File.Copy(full, backupPath, overwrite: true);
+            // Copying straight over the old backup would empty it first, so the copy goes beside it.
+            string backupTmp = Path.GetFullPath(backupPath) + TempSuffix;
+            CopyFlushed(full, backupTmp);
+            afterStep?.Invoke(AtomicWriteStep.BackupCopied);
+            File.Move(backupTmp, backupPath, overwrite: true);
             afterStep?.Invoke(AtomicWriteStep.BackupKept);
         }
 
         File.Move(tmp, full, overwrite: true);
         afterStep?.Invoke(AtomicWriteStep.Replaced);
+    }
+
+    private static void CopyFlushed(string from, string to)
+    {
+        using var source = new FileStream(from, FileMode.Open, FileAccess.Read, FileShare.Read);
+        using var target = new FileStream(to, FileMode.Create, FileAccess.Write, FileShare.None);
+        source.CopyTo(target);
+        target.Flush(flushToDisk: true);
     }
 
     public static void WriteAllText(string path, string text) =>

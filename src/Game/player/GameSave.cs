@@ -9,7 +9,7 @@ namespace Zorvik.Controller;
 /// the record when the app is paused, loses focus or quits, and at the end of any frame in which coins or
 /// skills changed, so a crash after a purchase cannot lose what was paid for.
 /// </summary>
-public class GameSave : Component
+public partial class GameSave : Component
 {
     public const string ObjectName = "GameSave";
     /// <summary>Pause and focus loss this early in the run write nothing.</summary>

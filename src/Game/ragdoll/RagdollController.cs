@@ -52,16 +52,17 @@ public partial class RagdollController : CharacterController
         hp_total_origin = hp_total;
         if (actionDragDoll != null) actionDragDoll.ragdoll_id = randomId;
         timeCreated = (float)Runtime.Time.RealTime;
+        _built = true;
     }
 
     protected override void OnDestroyed() => ragdoll_list.Remove(this);
 
     // Companions ------------------------------------------------------------------------------------
-    public ActionDragDoll? GetActionDragDoll => actionDragDoll.IsAlive() ? actionDragDoll : actionDragDoll = GetComponentInChildren<ActionDragDoll>();
-    public RagdollMove? GetRagdollMove => ragdollMove.IsAlive() ? ragdollMove : ragdollMove = GetComponentInChildren<RagdollMove>(true);
-    public RagdollEquipment? GetRagdollEquipment => ragdollEquipment.IsAlive() ? ragdollEquipment : ragdollEquipment = GetComponentInChildren<RagdollEquipment>(true);
-    public RagdollAnimTrigger? GetRagdollAnim => ragdollAnimTrigger.IsAlive() ? ragdollAnimTrigger : ragdollAnimTrigger = GetComponentInChildren<RagdollAnimTrigger>(true);
-    public RagdollAI? GetRagdollAI => ragdollAI.IsAlive() ? ragdollAI : ragdollAI = GetComponentInChildren<RagdollAI>(true);
+    public ActionDragDoll? GetActionDragDoll => Lookup(ref actionDragDoll, ref _dragSearched, includeInactive: false);
+    public RagdollMove? GetRagdollMove => Lookup(ref ragdollMove, ref _moveSearched);
+    public RagdollEquipment? GetRagdollEquipment => Lookup(ref ragdollEquipment, ref _equipmentSearched);
+    public RagdollAnimTrigger? GetRagdollAnim => Lookup(ref ragdollAnimTrigger, ref _animSearched);
+    public RagdollAI? GetRagdollAI => Lookup(ref ragdollAI, ref _aiSearched);
     public Equip_Status FindingEquip => GetRagdollEquipment?.equip_Status ?? Equip_Status.None;
 
     public string GetRagdollId => randomId;

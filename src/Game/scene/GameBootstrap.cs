@@ -1,4 +1,5 @@
 using Engine.Content;
+using Zorvik.Data;
 using Zorvik.Data.Loading;
 using Zorvik.Helper;
 using Zorvik.Ragdoll;
@@ -12,13 +13,18 @@ namespace Zorvik.Controller;
 public static class GameBootstrap
 {
     public const string CatalogueFolder = "catalogue";
+    public const float ContentServerLatency = 0.3f;
+    public const int ContentServerBytesPerSecond = 12_000;
 
     public static Catalogue Start(Runtime runtime)
     {
         RegisterTemplates(runtime);
         var catalogue = CatalogueLoader.Load(runtime, ContentFolder.Locate(CatalogueFolder), out _);
         CreateServices(runtime, catalogue);
+        LoadingScene.Register(runtime);
+        MenuScene.Register(runtime);
         SandboxScene.Register(runtime);
+        SandboxYard.Register(runtime);
         runtime.Stats.SetGauge("dolls", () => RagdollController.ragdoll_list.Count(d => d.IsAlive() && !d.in_pool && !d.is_dead));
         runtime.Stats.SetGauge("titans", () => Zorvik.Titan.TitanController.CountAlive());
         return catalogue;
@@ -43,15 +49,22 @@ public static class GameBootstrap
         GameSave.CreateService(runtime, catalogue.sandbox);
         Service<GameOptimize>(runtime, "GameOptimize");
         Service<GameAudio>(runtime, "GameAudio");
-        var scenes = Service<SceneController>(runtime, "SceneController");
+        var flow = Service<SceneController>(runtime, "SceneController");
+        SceneControllerView.Build(flow);
         Service<GameAds>(runtime, "GameAds");
         Service<RagdollPool>(runtime, "RagdollPool");
         // Titans arrive as remote content; the scene flow and the item bar load them through one source.
-        scenes.remoteTemplates = Zorvik.Titan.TitanContent.CreateRemoteTemplates(runtime, catalogue.titanSkills);
+        flow.remoteTemplates = Zorvik.Titan.TitanContent.CreateRemoteTemplates(runtime, catalogue.titanSkills);
+        // The content folder stands in for a distant server: it answers late and sends slowly, so
+        // downloads take the time players see on a phone (in real time, the same on every run).
+        flow.remoteTemplates.Assets.Latency = ContentServerLatency;
+        flow.remoteTemplates.Assets.BytesPerSecond = ContentServerBytesPerSecond;
         var hud = Service<MainMenuController>(runtime, "MainMenu");
         Zorvik.UI.SandboxHud.Build(hud);
-        if (hud.groupItemController != null) hud.groupItemController.remoteTemplates = scenes.remoteTemplates;
-        if (hud.groupExtentController != null) hud.groupExtentController.remoteTemplates = scenes.remoteTemplates;
+        if (hud.groupItemController != null) hud.groupItemController.remoteTemplates = flow.remoteTemplates;
+        if (hud.groupExtentController != null) hud.groupExtentController.remoteTemplates = flow.remoteTemplates;
+        Zorvik.UI.HudPopups.Build(hud, catalogue.sandbox.lstSceneSandBox);
+        Zorvik.UI.PopupShopBuilder.Create(runtime, catalogue.shopItems, GameSave.Get?.rcoinVariable, catalogue.sandbox);
         runtime.MarkPersistent(Zorvik.Voxel.SoundManager.Ensure(runtime).GameObject);
         Zorvik.Ragdoll.EffectTemplates.CreateService(runtime);
     }

@@ -25,6 +25,14 @@ public static class SandboxScene
 
     public static void Build(Runtime r)
     {
+        BuildPlayRig(r, null);
+        BuildRoom(r);
+        SandboxBackdrop.Build(r, r.CreateObject("Backdrop").Transform, HalfWidth, BackZ, FrontZ);
+    }
+
+    /// <summary>What every sandbox map shares: the camera and its limits, the light, the screen effects and the controllers. <paramref name="light"/> sets a map's own light.</summary>
+    public static void BuildPlayRig(Runtime r, System.Action<Camera, DirectionalLight, AmbientLight>? light)
+    {
         var container = r.CreateObject("SceneContainer");
 
         var camObj = r.CreateObject("Main Camera");
@@ -42,9 +50,7 @@ public static class SandboxScene
         var ambient = sun.AddComponent<AmbientLight>();
         ambient.Intensity = 0.5f;
         ambient.FogDensity = 0.004f;
-
-        BuildRoom(r);
-        SandboxBackdrop.Build(r, r.CreateObject("Backdrop").Transform, HalfWidth, BackZ, FrontZ);
+        light?.Invoke(camObj.GetComponent<Camera>()!, sun.GetComponent<DirectionalLight>()!, ambient);
 
         var volume = r.CreateObject("PostProcessVolume");
         volume.AddComponent<PostProcessingVolume>();
@@ -92,7 +98,7 @@ public static class SandboxScene
         Solid(r, "WallFront", LayerGame.Ignore_raycast, new Vector3(0, CeilingY * 0.5f, FrontZ - t * 0.5f), new Vector3(width, height, t));
     }
 
-    private static void Solid(Runtime r, string name, LayerGame layer, Vector3 center, Vector3 size)
+    internal static void Solid(Runtime r, string name, LayerGame layer, Vector3 center, Vector3 size)
     {
         var obj = r.CreateObject(name);
         obj.Layer = (int)layer;

@@ -30,16 +30,14 @@ public partial class ItemSlotUI
 
     private void WatchAdvert()
     {
-        var hud = MainMenuController.Get;
-        hud?.ShowLoadingFast(true);
+        SceneController.Get?.ShowLoadingFast(true);
         var item = data!;
-        var show = hud?.showRewardAd ?? RewardedAdvert.StandIn;
-        show(ok => OnAdvertDone(item, ok));
+        GameAds.LoadAndShowRewardAd(ok => OnAdvertDone(item, ok));
     }
 
     private void OnAdvertDone(ItemDataSO item, bool ok)
     {
-        MainMenuController.Get?.ShowLoadingFast(false);
+        SceneController.Get?.ShowLoadingFast(false);
         // Every way out of the advert gives the scene its touches back.
         Flag?.Set(false);
         if (!this.IsAlive() || data != item) return;
@@ -62,12 +60,22 @@ public partial class ItemSlotUI
     public void StartLoadingAsset(bool loadFirst)
     {
         if (data == null) return;
-        var hud = MainMenuController.Get;
-        bool fastScreen = !loadFirst && GameSave.Get?.loading_Titan == Loading_Titan_Type.Fast_Screen;
-        // The in-game titan loading screen is not in yet; the ring stands in for it.
-        if (fastScreen) hud?.ShowLoadingFast(true);
-        else ShowRing(1f);
-        Load(() => hud?.ShowLoadingFast(false));
+        var flow = SceneController.Get;
+        ShowRing(1f);
+        if (loadFirst || flow == null)
+        {
+            Load(null);
+            return;
+        }
+        if (GameSave.Get?.loading_Titan == Loading_Titan_Type.Fast_Screen)
+        {
+            flow.ShowLoadingFast(true);
+            Load(() => flow.ShowLoadingFast(false));
+            return;
+        }
+        // The full-screen download screen follows the load this starts.
+        Load(null);
+        flow.LoadingTitanIngame(data);
     }
 
     /// <summary>Loads a held titan's template with the slot's ring.</summary>
@@ -81,14 +89,16 @@ public partial class ItemSlotUI
     {
         var item = data!;
         var kind = category_Item;
-        if (remoteTemplates == null)
+        // Slots made outside the bar (scripts, tests) share the scene flow's source.
+        var source = remoteTemplates ?? SceneController.Get?.remoteTemplates;
+        if (source == null)
         {
             Runtime.Log.Error($"Item '{item.id}' has no remote template source; it cannot be loaded.");
             imageLoading?.GameObject.SetActive(false);
             alsoWhenDone?.Invoke();
             return;
         }
-        item.LoadingAsset(remoteTemplates, Runtime.Log, () =>
+        item.LoadingAsset(source, Runtime.Log, () =>
         {
             alsoWhenDone?.Invoke();
             if (this.IsAlive() && data == item && category_Item == kind) imageLoading?.GameObject.SetActive(false);

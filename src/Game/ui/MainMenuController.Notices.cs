@@ -3,7 +3,7 @@ namespace Zorvik.Controller;
 // Short notices the HUD shows under the doll counter, and the keys that leave a mode.
 public partial class MainMenuController
 {
-    public const string LeaveModeKey = "Escape";
+    public const string LeaveModeKey = SceneController.BackKey;
     public const float NoticeSeconds = 2.5f;
 
     /// <summary>Real time until which the doll limit notice shows.</summary>
@@ -25,8 +25,11 @@ public partial class MainMenuController
         Runtime.Log.Info(DollLimitText(GameController.Get?.max_doll ?? 0) + ": the doll was not created.");
     }
 
+
+    // With a scene controller Esc is its back key, which leaves delete mode before anything else, so
+    // one press never both leaves the mode and asks to go to the menu.
     private void StepKeys()
     {
-        if (is_delete_item && Runtime.Input.GetKeyDown(LeaveModeKey)) DeselectDeleteItem();
+        if (SceneController.Get == null && is_delete_item && Runtime.Input.GetKeyDown(LeaveModeKey)) DeselectDeleteItem();
     }
 }

@@ -25,17 +25,14 @@ public partial class MainMenuController : Component
     public float sliderMoveCamValue { get; private set; } = 0.5f;
     public bool isNativeBannerShown { get; private set; }
     public bool isPopupBarActionShown { get; private set; }
-    public bool isLoadingFastShown { get; private set; }
     public int unselectCount { get; private set; }
 
     /// <summary>Whether the current touch belongs to the interface; the touch input reads or mirrors it.</summary>
     public readonly ClickUI clickUI = new();
 
-    /// <summary>Shows a rewarded advert and reports success; the stand-in until the advert network exists.</summary>
-    public System.Action<System.Action<bool>> showRewardAd = RewardedAdvert.StandIn;
-
     public GroupItemController? groupItemController;
     public GroupExtentController? groupExtentController;
+    public TitanControls? titanControls;
     /// <summary>Depth of a held object; the bar has its own for dragged previews.</summary>
     public Slider? sliderChangeDepth;
     public GameObject? groupChangeDepth;
@@ -69,9 +66,9 @@ public partial class MainMenuController : Component
         bool inPlay = GameController.Get != null;
         if (hudCanvas != null && hudCanvas.ActiveSelf != inPlay) hudCanvas.SetActive(inPlay);
         if (!inPlay) return;
+        StepKeys();
         // Anything that puts the clock back to 1 is brought back to the game speed; pause is left alone.
         if (Runtime.Time.TimeScale == 1f) Runtime.Time.TimeScale = TimeScale;
-        StepKeys();
         view?.Refresh(this);
     }
 
@@ -91,10 +88,8 @@ public partial class MainMenuController : Component
 
     public void ShowPopupBarAction() => isPopupBarActionShown = true;
 
-    /// <summary>No popups yet: the play area is never blocked by one.</summary>
-    public bool IsAnyPopupOpen() => false;
-
-    public void ShowLoadingFast(bool show) => isLoadingFastShown = show;
+    /// <summary>The busy overlay belongs to the scene controller; kept here for the HUD's callers.</summary>
+    public void ShowLoadingFast(bool show) => SceneController.Get?.ShowLoadingFast(show);
 
     public void HideListItem()
     {

@@ -13,7 +13,6 @@ public sealed class SandboxHudView
     public Image? deleteButton;
     public GameObject? deleteHint;
     public GameObject? pausedBanner;
-    public GameObject? loadingFast;
     public GameObject? toolTipFire;
     public GameObject? dollLimit;
     public Text? dollLimitText;
@@ -32,7 +31,6 @@ public sealed class SandboxHudView
         dollLimit?.SetActive(notice != null);
         deleteHint?.SetActive(hud.is_delete_item);
         pausedBanner?.SetActive(hud.is_pause);
-        loadingFast?.SetActive(hud.isLoadingFastShown);
         StackBanners();
         GreyDollSlots(hud);
     }
@@ -83,6 +81,9 @@ public static class SandboxHud
         hud.groupExtentController = extent;
         (hud.groupChangeDepth, hud.sliderChangeDepth) = ItemBarBuilder.DepthSlider(root, "HeldDepth");
 
+        // The steered titan's stick and buttons stand on their own, for whichever HUD hosts them.
+        hud.titanControls = TitanControlsBuilder.Build(root);
+
         var view = new SandboxHudView();
         hud.view = view;
 
@@ -128,7 +129,6 @@ public static class SandboxHud
         view.deleteHint = Banner(root, "DeleteHint", "Tap items to delete them (Esc to stop)", UiTheme.Orange, -132f);
         view.pausedBanner = Banner(root, "Paused", "Paused", UiTheme.Sky, -132f);
         view.toolTipFire = Banner(root, "ToolTipFire", "Hold a second finger (right click) to aim and fire", UiTheme.PlumLight, -220f);
-        view.loadingFast = Banner(root, "LoadingFast", "Loading...", UiTheme.Plum, -480f);
     }
 
     private static Button RoundButton(Transform parent, string name, GameGlyph glyph, UiColor color, float diameter, System.Action onClick, UiColor iconColor)

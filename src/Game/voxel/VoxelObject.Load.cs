@@ -33,6 +33,11 @@ public sealed partial class VoxelObject
         {
             if (buildEntire && debug) Runtime.Log.Info(VoxelMessages.DrawingModel(slot.ModelIndex) + Context);
             var model = file.Models[slot.ModelIndex];
+            if (VoxelBudget.RefusalInPlay(model, path, slot.ModelIndex) is { } refusal)
+            {
+                Runtime.Log.Error(refusal + Context);
+                continue;
+            }
             if (slot.OnThisObject)
             {
                 CreateMeshObject(slot, slot.CopiesMaterial ? material.Clone() : material);

@@ -19,6 +19,7 @@ public sealed partial class VoxelObject
         catch (Exception e) when (e is VoxFormatException or IOException or UnauthorizedAccessException) { return false; }
         int index = buildEntire ? 0 : buildModel;
         if (index < 0 || index >= file.Models.Count) return false;
+        if (VoxelBudget.RefusalInPlay(file.Models[index], path, index) != null) return false;
 
         var grid = VoxToVoxelData.GenerateVoxelData(file.Models[index]);
         var builder = new MeshBuilderSafe();

@@ -11,12 +11,32 @@ public class InputScriptTests
     [InlineData("# c\n3 down 0 1.5 0.5", 2, "not a screen fraction")]
     [InlineData("3 notice sleep", 1, "unknown notice")]
     [InlineData("3 up x", 1, "not a finger number")]
+    [InlineData("3 key 1\n4 key Spacebar", 2, "unknown key 'Spacebar'")]
+    [InlineData("3 key space", 1, "unknown key 'space'")]
     public void Malformed_lines_name_the_file_and_line(string text, int line, string message)
     {
         var ex = Assert.Throws<ScriptException>(() => InputScript.Parse("s.txt", text.Split('\n')));
         Assert.Equal(line, ex.Line);
         Assert.StartsWith($"s.txt:{line}: ", ex.Message);
         Assert.Contains(message, ex.Message);
+    }
+
+    [Theory]
+    [InlineData("A")]
+    [InlineData("7")]
+    [InlineData("F12")]
+    [InlineData("Space")]
+    [InlineData("Escape")]
+    public void Named_keys_are_accepted(string key) =>
+        Assert.Equal(key, Assert.Single(InputScript.Parse("s.txt", new[] { "1 key " + key })).Args[0]);
+
+    [Fact]
+    public void A_missing_script_names_the_file_and_no_line()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "no-such-script-" + Guid.NewGuid().ToString("N") + ".txt");
+        var ex = Assert.Throws<ScriptException>(() => InputScript.Load(path));
+        Assert.Equal($"{path}: there is no such script file", ex.Message);
+        Assert.Equal(0, ex.Line);
     }
 
     [Fact]

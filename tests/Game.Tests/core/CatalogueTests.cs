@@ -75,6 +75,34 @@ public class CatalogueTests
         Assert.Equal(errors.Count, log.Count);
     }
 
+    [Theory]
+    [InlineData("\"id\": \"big\", \"size\": [1e39, 5]", "'size': must be [x, y] with finite numbers")]
+    [InlineData("\"id\": \"big\", \"size\": [5, -1e39]", "'size': must be [x, y] with finite numbers")]
+    [InlineData("\"id\": \"\"", "'id': must not be empty")]
+    [InlineData("\"id\": \"   \"", "'id': must not be empty")]
+    public void Numbers_past_a_float_and_empty_ids_are_reported_and_skipped(string field, string problem)
+    {
+        var (rt, folder, log) = Setup($$"""
+        { "categories": [
+            { "id": "guns", "category": "Firearm", "items": [
+              { "id": "ok", "prefabDrag": "pistol" },
+              { "prefabDrag": "pistol", {{field}} } ] } ] }
+        """);
+        var cat = CatalogueLoader.Load(rt, folder, out var errors);
+        Assert.Equal(new[] { "ok" }, cat.sandbox.categorys.Single().itemDatas.Select(i => i.id));
+        Assert.Contains(errors, e => e.Contains(problem));
+        Assert.Equal(errors.Count, log.Count);
+    }
+
+    [Fact]
+    public void An_empty_category_id_is_reported_and_the_category_skipped()
+    {
+        var (rt, folder, _) = Setup("""{ "categories": [ { "id": "", "category": "Firearm", "items": [] } ] }""");
+        var cat = CatalogueLoader.Load(rt, folder, out var errors);
+        Assert.Empty(cat.sandbox.categorys);
+        Assert.Contains(errors, e => e.StartsWith("sandbox.json: categories[0]: field 'id': must not be empty"));
+    }
+
     [Fact]
     public void A_missing_or_broken_file_is_an_error_not_a_crash()
     {

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Diagnostics;
 using Engine.Storage;
 using Zorvik.Player;
@@ -64,6 +65,47 @@ public sealed class SaveToolTests : IDisposable
     }
 
     [Fact]
+    public void A_write_killed_while_the_backup_is_copied_keeps_the_old_backup_whole()
+    {
+        _tool.SaveFile(PlayerData.FileName, Records.WithCoins(10));
+        _tool.SaveFile(PlayerData.FileName, Records.WithCoins(20));
+        _tool.WriteProbe = step => { if (step == AtomicWriteStep.BackupCopied) throw new Killed(); };
+        _tool.SaveFile(PlayerData.FileName, Records.WithCoins(30));
+
+        // The new copy waits beside the backup; the backup itself was never opened for writing.
+        Assert.Equal(10, PlayerDataReader.ReadFile(Backup, out _).player_coin);
+        Assert.Equal(20, new SaveTool(_folder, new Log { Echo = false }).LoadFile(PlayerData.FileName)!.player_coin);
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo(string path, uint mode);
+
+    public static TheoryData<string> NotRegularFiles => new() { "fifo", "device" };
+
+    [Theory]
+    [MemberData(nameof(NotRegularFiles))]
+    public async Task A_save_that_is_not_a_regular_file_is_refused_at_once_with_the_reason(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        if (kind == "fifo") Assert.Equal(0, mkfifo(Main, 0x1B6));
+        else File.CreateSymbolicLink(Main, "/dev/zero");
+
+        var load = Task.Run(() => _tool.LoadFile(PlayerData.FileName));
+        var first = await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(10)));
+        Assert.True(first == load, "loading a " + kind + " must not wait for ever");
+        Assert.Null(await load);
+        Assert.Contains("Error Loading Data - " + PlayerDataReader.NoDataReason, _lines);
+    }
+
+    [Fact]
+    public void An_empty_save_is_refused_with_the_reason()
+    {
+        File.WriteAllBytes(Main, Array.Empty<byte>());
+        Assert.Null(_tool.LoadFile(PlayerData.FileName));
+        Assert.Contains("Error Loading Data - " + PlayerDataReader.NoDataReason, _lines);
+    }
+
+    [Fact]
     public void A_half_written_temporary_file_is_ignored()
     {
         _tool.SaveFile(PlayerData.FileName, Records.WithCoins(20));
@@ -112,7 +154,7 @@ public sealed class SaveToolTests : IDisposable
     {
         File.WriteAllBytes(Main, new byte[PlayerDataReader.MaxFileBytes + 1]);
         Assert.Null(_tool.LoadFile(PlayerData.FileName));
-        Assert.Contains(_lines, l => l == "Error Loading Data the file is larger than 1 MB");
+        Assert.Contains(_lines, l => l == "Error Loading Data - the file is larger than 1 MB");
     }
 
     [Theory]

@@ -93,9 +93,12 @@ public sealed class ItemBarFixture : IDisposable
 
         hud = runtime.CreateObject("MainMenu").AddComponent<MainMenuController>();
         SandboxHud.Build(hud);
+        ads = runtime.CreateObject("GameAds").AddComponent<GameAds>();
         // The bar slides in on the first frames; taps wait until it rests.
         Frames(30);
     }
+
+    public GameAds ads = null!;
 
     public GroupItemController Bar => hud.groupItemController!;
     public ClickUI Flag => hud.clickUI;

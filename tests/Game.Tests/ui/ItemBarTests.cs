@@ -113,7 +113,7 @@ public class ItemBarTests : IDisposable
     public void Each_watched_advert_counts_and_the_third_unlocks_the_titan_and_starts_its_download()
     {
         _f.Bar.remoteTemplates = new RemoteTemplates(_f.runtime, _f.folder);
-        _f.hud.showRewardAd = done => done(true); // an advert watched to the end, in any build
+        _f.ads.showRewardAd = done => done(true); // an advert watched to the end, in any build
         _f.OpenCategory("titans");
         var slot = SlotOf(_f.titan);
         Assert.Equal("0/3", slot.RewardCounter);
@@ -135,7 +135,7 @@ public class ItemBarTests : IDisposable
     [Fact]
     public void A_failed_advert_leaves_the_counter_and_the_selection_unchanged()
     {
-        _f.hud.showRewardAd = done => done(false);
+        _f.ads.showRewardAd = done => done(false);
         _f.OpenCategory("titans");
         var slot = SlotOf(_f.titan);
         _f.game.SetItemSelected(null);

@@ -59,4 +59,10 @@ public static class GameUtils
     }
 
     public static PlatformBuild GetPlatformBuild() => PlatformBuild.Android;
+
+    /// <summary>Lays the interface out again now, so a rect follows a text that just changed width.</summary>
+    public static void ForceBuildLayout(Engine.UI.UiRect? rect)
+    {
+        if (rect.IsAlive()) rect!.Runtime.UI.LayoutNow();
+    }
 }

@@ -37,7 +37,8 @@ public static class DamagePropTemplates
         var hull = root.AddComponent<ConvexHullCollider>();
         hull.SetPoints(DiscPoints(size.X * 0.5f, MathF.Max(size.Z, 0.16f), 20));
         hull.Friction = 0.9f;
-        var body = PropTemplates.MakeDraggable(root, mass: 30f, ItemType.Machine, "impact_metal_");
+        // Heavy, so a doll falling on it does not knock it away; its teeth hold the doll instead.
+        var body = PropTemplates.MakeDraggable(root, mass: 120f, ItemType.Machine, "impact_metal_");
         body.UseGravity = false;
         body.Drag = 4f;
         root.GetComponent<DraggerItem>()!.use_gravity = false;
@@ -45,7 +46,7 @@ public static class DamagePropTemplates
         var carrier = root.AddComponent<VoxelDestructAction>();
         carrier.damage_action = 20f;
         carrier.damage_per_sec = true;
-        carrier.impact_power = 1.5f;
+        carrier.impact_power = 0.4f;
         carrier.damage_scale_hp = 0.01f;
         SawMachine.Add(root, size.X * 0.5f);
     }
@@ -82,6 +83,7 @@ public static class DamagePropTemplates
         touch.burstSpeed = 6f;
         touch.burstRadius = 1.4f;
         touch.burstEffect = AcidSplash;
+        touch.viewReach = size.X * 0.5f + 0.15f;
     }
 
     /// <summary>Damage data for hard hits plus a status that any touch passes on to a limb.</summary>
@@ -109,10 +111,11 @@ public static class DamagePropTemplates
         box.Size = size;
         box.Friction = 0.7f;
         PropTemplates.MakeDraggable(root, mass: 1.2f, ItemType.None, "impact_wood_");
-        AddStatusCarrier(root, Effect_Type.Flame, carrierDamage: 2f, touchDamage: 2f, damagePerTick: 6f);
+        var touch = AddStatusCarrier(root, Effect_Type.Flame, carrierDamage: 2f, touchDamage: 2f, damagePerTick: 6f);
 
         var flame = root.Runtime.CreateObject("torch_flame", root.Transform);
         flame.Transform.LocalPosition = new Vector3(0f, size.Y * 0.5f, 0f);
+        touch.touchPoint = flame.Transform;
         flame.AddComponent<KeepUpright>();
         var ps = flame.AddComponent<ParticleSystem>();
         ps.Additive = true; ps.EmissionRate = 45f; ps.Direction = Vector3.UnitY; ps.Spread = 14f; ps.EmitRadius = 0.06f;

@@ -11,6 +11,7 @@ namespace Zorvik.Player.Nrbf;
 public sealed class PlayerDataReader
 {
     public const int MaxFileBytes = 1024 * 1024;
+    public const string NoDataReason = "the file holds no data: it is empty, or not a regular file (a pipe or a device)";
 
     private static readonly PayloadOptions Options = new() { UndoTruncatedTypeNames = false };
 
@@ -52,6 +53,11 @@ public sealed class PlayerDataReader
     public static PlayerData ReadFile(string path, out IReadOnlyList<string> warnings)
     {
         byte[] data;
+        // A pipe or a device states no length, and opening a pipe waits for a writer that never comes:
+        // only a file that says it holds bytes is opened at all.
+        var info = new FileInfo(path);
+        if (info.LinkTarget != null && info.ResolveLinkTarget(returnFinalTarget: true) is FileInfo target) info = target;
+        if (info.Length == 0) throw Bad(NoDataReason);
         using (var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
         {
             if (fs.Length > MaxFileBytes) throw Bad($"the file is larger than {MaxFileBytes / (1024 * 1024)} MB");

@@ -16,6 +16,10 @@ public sealed class SaveTool
     public const string BackupSuffix = ".bak";
     public const string AsideMarker = ".unreadable-";
 
+    /// <summary>The log lines of failed loads and saves: the spec's words, a separator, then the reason.</summary>
+    public static string LoadError(string reason) => "Error Loading Data - " + reason;
+    public static string SaveError(string reason) => "Error Saving Data - " + reason;
+
     private readonly Log _log;
     private readonly Func<DateTime> _clock;
     // Files read back whole this run, or written by it; any other file is checked before it is replaced.
@@ -43,7 +47,7 @@ public sealed class SaveTool
 
     /// <summary>
     /// The record in the file, or null when the name is invalid, the file is missing, or neither it nor its
-    /// backup can be read (each failure logged as "Error Loading Data ...").
+    /// backup can be read (each failure logged as "Error Loading Data - ...").
     /// </summary>
     public PlayerData? LoadFile(string name)
     {
@@ -69,7 +73,7 @@ public sealed class SaveTool
         return null;
     }
 
-    /// <summary>Writes the record safely; a failure is logged as "Error Saving Data ..." and the old save stays.</summary>
+    /// <summary>Writes the record safely; a failure is logged as "Error Saving Data - ..." and the old save stays.</summary>
     public void SaveFile(string name, PlayerData data)
     {
         if (!IsValidFilename(name)) return;
@@ -83,7 +87,7 @@ public sealed class SaveTool
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            _log.Error("Error Saving Data " + ex.Message);
+            _log.Error(SaveError(ex.Message));
         }
     }
 
@@ -124,7 +128,7 @@ public sealed class SaveTool
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            _log.Error("Error Loading Data " + ex.Message);
+            _log.Error(LoadError(ex.Message));
             return null;
         }
     }

@@ -20,6 +20,13 @@ internal static class EffectParts
         return ps;
     }
 
+    public static ParticleSystem Emitter(GameObject parent, string name, ParticleRecipe recipe, Vector3? at = null) =>
+        Emitter(parent, name, recipe.ApplyTo, at);
+
+    /// <summary>An emitter that fires once, <paramref name="count"/> particles, when the effect starts.</summary>
+    public static ParticleSystem Burst(GameObject parent, string name, int count, ParticleRecipe recipe, Vector3? at = null) =>
+        Burst(parent, name, count, recipe.ApplyTo, at);
+
     /// <summary>An emitter that fires once, <paramref name="count"/> particles, when the effect starts.</summary>
     public static ParticleSystem Burst(GameObject parent, string name, int count, Action<ParticleSystem> setup, Vector3? at = null)
     {
@@ -37,6 +44,18 @@ internal static class EffectParts
         var f = obj.AddComponent<FlashLight>();
         f.peak = peak; f.duration = duration;
         return light;
+    }
+
+    /// <summary>The flickering glow of a lasting status effect, fading out before the effect ends.</summary>
+    public static FlickerLight StatusGlow(GameObject root, string name, Rgba color, float range, float intensity, float duration, Vector3 at)
+    {
+        var lamp = root.Runtime.CreateObject(name, root.Transform);
+        lamp.Transform.LocalPosition = at;
+        var light = lamp.AddComponent<PointLight>();
+        light.Color = color; light.Range = range; light.Intensity = 0f;
+        var flicker = lamp.AddComponent<FlickerLight>();
+        flicker.intensity = intensity; flicker.fadeOutAt = duration - 1.4f; flicker.fadeOut = 1.2f;
+        return flicker;
     }
 
     public static EffectSound Sound(GameObject root, string channel, float volume, params string[] clips)

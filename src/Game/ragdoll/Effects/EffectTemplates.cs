@@ -73,6 +73,7 @@ public static class EffectTemplates
             case ID_Effect.Blood_dripping_low_red: BloodEffects.Dripping(root, blood, fast: false, splash); break;
             case ID_Effect.Blood_dripping_fast_red: BloodEffects.Dripping(root, blood, fast: true, splash); break;
             case ID_Effect.Fire_burn: FireEffect.Burn(root); break;
+            case ID_Effect.Acid_burn: AcidEffect.Eat(root); break;
             case ID_Effect.Dirt_impact: ImpactEffects.Dirt(root); break;
             case ID_Effect.Metal_impact: ImpactEffects.Metal(root); break;
         }

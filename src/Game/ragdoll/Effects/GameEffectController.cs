@@ -113,7 +113,7 @@ public sealed class GameEffectController : Component
         else obj.Transform.Position = pos;
 
         if (id.IsBlood()) _blood.Add(obj, maxLiveBlood, Runtime);
-        else if (id == ID_Effect.Fire_burn) _fire.Add(obj, maxLiveFire, Runtime);
+        else if (id is ID_Effect.Fire_burn or ID_Effect.Acid_burn) _fire.Add(obj, maxLiveFire, Runtime);
 
         if (delay > 0f && float.IsFinite(delay))
             Runtime.Tweens.DelayedCall(delay, () => { if (obj.IsAlive()) obj.SetActive(true); }).SetTarget(obj);

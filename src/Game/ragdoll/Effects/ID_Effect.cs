@@ -15,6 +15,7 @@ public enum ID_Effect
     Blood_dripping_low_red = 30,
     Blood_dripping_fast_red = 31,
     Fire_burn = 40,
+    Acid_burn = 41,
     Dirt_impact = 99,
     Metal_impact = 100,
     Blood_impact_small_gray = 1001,

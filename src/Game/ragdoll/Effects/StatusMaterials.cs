@@ -9,7 +9,7 @@ public static class StatusMaterials
     public static Material? For(Projectiles_Type type) => type switch
     {
         Projectiles_Type.Flame => Make("status_flame", Rgba.FromBytes(110, 72, 58), Rgba.FromBytes(255, 150, 40), 0.12f),
-        Projectiles_Type.Acid => Make("status_acid", Rgba.FromBytes(170, 235, 120), Rgba.FromBytes(150, 255, 70), 0.08f),
+        Projectiles_Type.Acid => Make("status_acid", Rgba.FromBytes(120, 235, 70), Rgba.FromBytes(170, 255, 60), 0.22f),
         _ => null,
     };
 

@@ -57,5 +57,6 @@ public partial class RagdollAttachBone
         if (target.IsAlive()) target!.GameObject.SetActive(false);
         if (limb.GetComponent<Collider>() is { } collider) collider.Enabled = false;
         Hide(effectBurn);
+        Hide(effectAcid);
     }
 }

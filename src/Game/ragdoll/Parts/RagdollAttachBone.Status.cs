@@ -10,6 +10,8 @@ public partial class RagdollAttachBone
     public const string DissolveProperty = "_FullGlowDissolveFade";
     public const float StatusTicksBeforeSpread = 2f;
     public const float SpreadHitDamage = 0.1f;
+    /// <summary>How eaten an acid-touched part looks from the start, before its hit points say more.</summary>
+    public const float AcidFirstBite = 0.18f;
 
     /// <summary>Starts a status of <paramref name="type"/> (once per kind) and takes <paramref name="hitDamg"/> at once.</summary>
     public float ApplyDamageStatus(RagdollController? ragdollController, float hitDamg, float damgPerSec, Material? material, Effect_Type type)
@@ -44,7 +46,15 @@ public partial class RagdollAttachBone
             }
             TickStatus(flame, isCoundTime);
         }
-        if (acid != null) TickStatus(acid, isCoundTime);
+        if (acid != null)
+        {
+            if (!effectAcid.IsAlive())
+            {
+                var turn = target.IsAlive() ? target!.Rotation : System.Numerics.Quaternion.Identity;
+                effectAcid = GameEffectController.CreateVFX(ID_Effect.Acid_burn, System.Numerics.Vector3.Zero, turn, target);
+            }
+            TickStatus(acid, isCoundTime);
+        }
         if (hp_path <= 0f || is_dead) SetNonInteractable();
     }
 
@@ -54,6 +64,8 @@ public partial class RagdollAttachBone
         {
             float r = hp_path <= 0f ? 0f : MathF.Max(hp_path / origin_hp, 0.5f);
             if (!float.IsFinite(r)) r = 0f;
+            // Acid shows its bite at once: the part is pitted from the first touch.
+            if (status.status == Effect_Type.Acid) r = MathF.Min(r, 1f - AcidFirstBite);
             var body = voxelTargetDestroy!;
             body.AddDestructionStatusModel(DissolveProperty, r, status.materialEffect);
             // Our renderer eats a model away through its own dissolve value, so the part wears thin as it is hurt.

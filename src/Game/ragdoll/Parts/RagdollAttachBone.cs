@@ -53,6 +53,8 @@ public partial class RagdollAttachBone : Component
     public Transform? parentBone;
     public bool is_avaiable_voxel = true;
     public GameObject? effectBurn;
+    /// <summary>The fizz of acid eating the part, while it lasts.</summary>
+    public GameObject? effectAcid;
     /// <summary>Direction of the latest injury; the dripping effect faces it.</summary>
     public Vector3 lastNormalize;
 

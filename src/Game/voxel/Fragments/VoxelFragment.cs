@@ -13,21 +13,39 @@ public sealed class VoxelFragment : Component
     public int[] fragment = Array.Empty<int>();
     public bool released;
 
-    /// <summary>Builds the fragment's mesh at once and leaves it switched off. False when it came out empty (the object is destroyed).</summary>
+    // A prop or a doll part parks hundreds of fragments and releases a few: each is meshed when it is first
+    // released, not when it is parked, so placing a prop costs no meshing on the main thread.
+    private VoxelData? _unbuiltGrid;
+    private Material? _material;
+
+    /// <summary>True once the fragment has its mesh and collider.</summary>
+    public bool IsBuilt => _unbuiltGrid == null;
+
+    /// <summary>Parks the fragment switched off, to be meshed on release. False when it has no cells (the object is destroyed).</summary>
     public bool BuildObject(IReadOnlyList<PieceCell> data, int[] frag, Material material, VoxelObject origin)
     {
         fragment = frag;
-        var grid = PieceGrid.Build(data, m => Runtime.Log.Error(m + " (" + Name + ")"));
-        length = grid.Size;
-        if (!PieceModel.Finish(GameObject, PieceModel.Start(grid, Runtime.Jobs, safe: true), grid, material))
+        if (data.Count == 0)
         {
             Runtime.Destroy(GameObject);
             return false;
         }
+        var grid = PieceGrid.Build(data, m => Runtime.Log.Error(m + " (" + Name + ")"));
+        length = grid.Size;
+        _unbuiltGrid = grid;
+        _material = material;
         voxOrigin = origin;
         startPosition = Transform.Position;
         GameObject.SetActive(false);
         return true;
+    }
+
+    /// <summary>Meshes a parked fragment; false (the error logged) when its mesh came out empty.</summary>
+    public bool EnsureBuilt()
+    {
+        if (_unbuiltGrid is not { } grid) return true;
+        _unbuiltGrid = null;
+        return PieceModel.Finish(GameObject, PieceModel.Start(grid, Runtime.Jobs, safe: true), grid, _material!);
     }
 
     /// <summary>Remeshes the fragment with fewer cells, when some of its cells left the model another way.</summary>
@@ -39,6 +57,7 @@ public sealed class VoxelFragment : Component
         var origin = WorldOfCell(data);
         length = grid.Size;
         if (origin is { } p) Transform.Position = p;
+        if (!IsBuilt) { _unbuiltGrid = grid; _material = material; return; }
         PieceModel.Finish(GameObject, PieceModel.Start(grid, Runtime.Jobs, safe: true), grid, material);
     }
 

@@ -221,10 +221,16 @@ public class VoxelDestructionTests : IDisposable
         Assert.Equal(3, v.fragmentsT.Length);
         Assert.Null(v.fragmentsT[2]);
         Assert.Equal(2, v.GetTotalFragmentActive);
+        // Parked fragments are meshed only when released: placing a prop builds no fragment meshes.
+        var parked = v.fragmentsT[0]!.GameObject.GetComponent<VoxelFragment>()!;
+        Assert.False(parked.IsBuilt);
+        Assert.Null(parked.Transform.Find(PieceModel.ChildName));
         v.AddDestruction(1f, At(v, 0, 0, 0), Vector3.UnitY);
         _game.Frames(4);
         Assert.Equal(64 - 6, v.GetVoxelCount());
         Assert.Equal(0, v.GetTotalFragmentActive);
+        Assert.True(parked.IsBuilt);
+        Assert.NotNull(parked.Transform.Find(PieceModel.ChildName)?.GameObject.GetComponent<Engine.Physics.ConvexHullCollider>());
         v.AddDestruction(1f, At(v, 0, 0, 0), Vector3.UnitY);
         _game.Frames(4);
         Assert.Equal(6, PieceLimits.For(_game.Runtime).CellsOf(v));

@@ -73,7 +73,7 @@ public static class CatalogueLoader
             var r = new EntryReader(top.File, $"{field}[{index}]", obj, templates);
             var cat = new CategorySO
             {
-                id = r.Str("id"),
+                id = r.Id("id"),
                 icon = r.Str("icon", required: false),
                 category = r.Enum("category", Category_Item.None, required: true),
                 order = r.Int("order"),
@@ -97,7 +97,7 @@ public static class CatalogueLoader
     {
         var item = new ItemDataSO
         {
-            id = r.Str("id"),
+            id = r.Id("id"),
             name = r.Str("name", required: false).Trim(),
             prefabUI = r.Template("prefabUI"),
             icon = r.Str("icon", required: false),
@@ -135,7 +135,7 @@ public static class CatalogueLoader
         {
             var r = new EntryReader(file, $"{listField}[{index}] ('{obj["id"]}')", obj, templates);
             var record = read(r);
-            record.id = r.Str("id");
+            record.id = r.Id("id");
             if (record.id.Length > 0 && !ids.Add(record.id)) r.Fail("id", $"duplicate id '{record.id}'");
             if (r.Ok) list.Add(record);
             else errors.AddRange(r.Errors);

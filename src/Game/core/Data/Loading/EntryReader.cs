@@ -42,6 +42,15 @@ internal sealed class EntryReader
         return fallback;
     }
 
+    /// <summary>An identifier: a string with something in it. An empty one could not be told from a missing one.</summary>
+    public string Id(string field)
+    {
+        int before = Errors.Count;
+        string id = Str(field);
+        if (Errors.Count == before && string.IsNullOrWhiteSpace(id)) Fail(field, "must not be empty");
+        return id;
+    }
+
     public int Int(string field, bool required = false, int fallback = 0, int min = int.MinValue)
     {
         var n = Node(field, required);
@@ -59,7 +68,8 @@ internal sealed class EntryReader
     {
         var n = Node(field, required);
         if (n == null) return fallback;
-        if (n is JsonValue v && v.TryGetValue(out double d) && double.IsFinite(d))
+        // 1e39 is a finite double but no float: the check is on the value as it will be kept.
+        if (n is JsonValue v && v.TryGetValue(out double d) && float.IsFinite((float)d))
         {
             if (d < min) { Fail(field, $"must be at least {min}, got {d}"); return fallback; }
             return (float)d;
@@ -97,9 +107,9 @@ internal sealed class EntryReader
     {
         var n = Node(field, false);
         if (n == null) return Vector2.Zero;
-        if (n is JsonArray a && a.Count == 2 && a.All(x => x is JsonValue xv && xv.TryGetValue(out double d) && double.IsFinite(d)))
+        if (n is JsonArray a && a.Count == 2 && a.All(x => x is JsonValue xv && xv.TryGetValue(out double d) && float.IsFinite((float)d)))
             return new Vector2((float)a[0]!.GetValue<double>(), (float)a[1]!.GetValue<double>());
-        Fail(field, "must be [x, y]");
+        Fail(field, "must be [x, y] with finite numbers");
         return Vector2.Zero;
     }
 
