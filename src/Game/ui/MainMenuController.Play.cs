@@ -47,7 +47,8 @@ public partial class MainMenuController
         bool breakMode = IsBreakMode;
         SetShown(sandboxLayout, !breakMode);
         SetShown(breakModeLayout, breakMode);
-        SetShown(objMainMenu, !breakMode && !_hiddenForControl);
+        // A steered titan's stick and buttons take the corners the HUD's buttons use.
+        SetShown(objMainMenu, !breakMode && !_hiddenForControl && !IsSteeringTitan);
     }
 
     private static void SetShown(GameObject? obj, bool shown)

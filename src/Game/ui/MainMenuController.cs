@@ -36,6 +36,7 @@ public partial class MainMenuController : Component
     public GroupExtentController? groupExtentController;
     /// <summary>The camera's place between its near and far limits, 0..1.</summary>
     public Slider? sliderMoveCam;
+    public TitanControls? titanControls;
     /// <summary>Depth of a held object; the bar has its own for dragged previews.</summary>
     public Slider? sliderChangeDepth;
     public GameObject? groupChangeDepth;

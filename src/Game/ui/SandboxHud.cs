@@ -32,6 +32,9 @@ public static class SandboxHud
         // The held object's depth sits over the camera slider, so both can show at once.
         hud.groupChangeDepth.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(-40f, 28f + SliderPillHeight + 18f);
 
+        // The steered titan's stick and buttons stand on their own, for whichever HUD hosts them.
+        hud.titanControls = TitanControlsBuilder.Build(root);
+
         var view = new SandboxHudView();
         hud.view = view;
         var menu = UiBuilder.Rect(root, "MainMenu").Stretch();
