@@ -1,11 +1,9 @@
-using System.Numerics;
 using Engine.UI;
-using Engine.UI.Widgets;
 using Zorvik.Controller;
 
 namespace Zorvik.UI;
 
-/// <summary>Adds the play HUD's dialogs and its home, map, settings and shop buttons.</summary>
+/// <summary>Adds the play HUD's dialogs on a canvas above the HUD.</summary>
 public static class HudPopups
 {
     public const int SortOrder = 30;
@@ -19,7 +17,9 @@ public static class HudPopups
         hud.popupChooseMap = PopupBuilders.ChooseMap(canvas.Transform, maps);
         hud.popupSetting = PopupBuilders.Setting(canvas.Transform);
         hud.popupTutorial = PopupBuilders.Tutorial(canvas.Transform, active: false);
+        hud.popupBuySkill = PopupBuySkill.Build(canvas.Transform, GameSave.Get?.rcoinVariable);
         hud.popupConfirm = PopupBuilders.Confirm(canvas.Transform);
+<<<<<<< HEAD
         if (hud.hudCanvas == null) return;
 
         // A row left of Clear, Delete and Pause: the way home, the maps, settings and the shop.
@@ -41,5 +41,7 @@ public static class HudPopups
             caption.RectOf().Place(new Vector2(0.5f, 0f), new Vector2(0f, -10f), new Vector2(140f, 30f), new Vector2(0.5f, 1f));
             caption.ShadowOffset = new Vector2(0f, -3f);
         }
+=======
+>>>>>>> main
     }
 }
