@@ -1,14 +1,15 @@
-using System.Numerics;
 using Engine.UI;
-using Engine.UI.Widgets;
 using Zorvik.Controller;
 
 namespace Zorvik.UI;
 
-/// <summary>Adds the play HUD's dialogs and its home, map, settings and shop buttons.</summary>
+/// <summary>Adds the play HUD's dialogs on a canvas above the HUD.</summary>
 public static class HudPopups
 {
     public const int SortOrder = 30;
+    public const float ButtonSize = 76f, ButtonStep = 100f;
+    /// <summary>Where the row ends on the right: clear of the HUD's Clear, Delete and Pause buttons.</summary>
+    public const float RowRight = -430f;
 
     public static void Build(MainMenuController hud, IReadOnlyList<string> maps)
     {
@@ -16,24 +17,31 @@ public static class HudPopups
         hud.popupChooseMap = PopupBuilders.ChooseMap(canvas.Transform, maps);
         hud.popupSetting = PopupBuilders.Setting(canvas.Transform);
         hud.popupTutorial = PopupBuilders.Tutorial(canvas.Transform, active: false);
+        hud.popupBuySkill = PopupBuySkill.Build(canvas.Transform, GameSave.Get?.rcoinVariable);
         hud.popupConfirm = PopupBuilders.Confirm(canvas.Transform);
+<<<<<<< HEAD
         if (hud.hudCanvas == null) return;
 
-        // A column under the items button: the way home, the maps, settings and the shop.
-        var buttons = new (string Name, IconShape Icon, UiColor Color, System.Action Click)[]
+        // A row left of Clear, Delete and Pause: the way home, the maps, settings and the shop.
+        var buttons = new (string Name, string Label, IconShape Icon, UiColor Color, System.Action Click)[]
         {
-            ("Home", IconShape.Home, UiTheme.Berry, hud.AskBackToMenu),
-            ("Maps", IconShape.Play, UiTheme.Mint, hud.ShowPopupChooseMap),
-            ("Settings", IconShape.Gear, UiTheme.Sky, hud.ShowPopupSetting),
-            ("Shop", IconShape.Coin, UiTheme.Orange, () => hud.ShowPopupShopWithTargetTab(PopupShop.CoinPage)),
+            ("Home", "Menu", IconShape.Home, UiTheme.Berry, hud.AskBackToMenu),
+            ("Maps", "Maps", IconShape.Play, UiTheme.Mint, hud.ShowPopupChooseMap),
+            ("Settings", "Settings", IconShape.Gear, UiTheme.Sky, hud.ShowPopupSetting),
+            ("Shop", "Shop", IconShape.Coin, UiTheme.Orange, () => hud.ShowPopupShopWithTargetTab(PopupShop.CoinPage)),
         };
         for (int i = 0; i < buttons.Length; i++)
         {
-            var (name, icon, color, click) = buttons[i];
-            var b = UiBuilder.IconButton(hud.hudCanvas.Transform, "Hud" + name, icon, color, 80f);
+            var (name, label, icon, color, click) = buttons[i];
+            var b = UiBuilder.IconButton(hud.hudCanvas.Transform, "Hud" + name, icon, color, ButtonSize);
             ButtonUI.Attach(b);
             b.OnClick.AddListener(click);
-            b.RectOf().Place(new Vector2(1f, 0f), new Vector2(-28f - i * 104f, 28f), new Vector2(80f, 80f));
+            b.RectOf().Place(new Vector2(1f, 1f), new Vector2(RowRight - (buttons.Length - 1 - i) * ButtonStep, -30f), new Vector2(ButtonSize, ButtonSize));
+            var caption = UiBuilder.Label(b.Transform, "Caption", label, 22f, UiTheme.Cream, bold: true);
+            caption.RectOf().Place(new Vector2(0.5f, 0f), new Vector2(0f, -10f), new Vector2(140f, 30f), new Vector2(0.5f, 1f));
+            caption.ShadowOffset = new Vector2(0f, -3f);
         }
+=======
+>>>>>>> main
     }
 }
