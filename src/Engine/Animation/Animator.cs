@@ -177,7 +177,7 @@ public sealed class Animator : Component
         {
             var playing = _next ?? _current;
             if (t.Destination == playing && !t.CanTransitionToSelf) continue;
-            if (!t.Conditions.All(p.Holds)) continue;
+            if (!AllHold(p, t.Conditions)) continue;
             p.Consume(t);
             StartFade(t.Destination, t.Duration);
             return;
@@ -187,11 +187,19 @@ public sealed class Animator : Component
         foreach (var t in cur.Transitions)
         {
             if (t.ExitTime is { } exit && !PassedExitTime(cur, exit, dt)) continue;
-            if (!t.Conditions.All(p.Holds)) continue;
+            if (!AllHold(p, t.Conditions)) continue;
             p.Consume(t);
             StartFade(t.Destination, t.Duration);
             return;
         }
+    }
+
+    // Every frame for every doll: a plain loop, no delegate made from the method group.
+    private static bool AllHold(AnimatorParameters p, List<Condition> conditions)
+    {
+        for (int i = 0; i < conditions.Count; i++)
+            if (!p.Holds(conditions[i])) return false;
+        return true;
     }
 
     private bool PassedExitTime(AnimatorState s, float exit, float dt)

@@ -177,10 +177,16 @@ public sealed class RoutineScheduler
         }
     }
 
+    private readonly List<Routine> _pass = new();
+
     internal void Resume(RoutinePhase phase)
     {
         if (_routines.Count == 0) return;
-        foreach (var r in _routines.ToArray())
+        // A pass over a copy, so routines started or ended by a step wait for the next pass; the copy is reused.
+        _pass.Clear();
+        _pass.AddRange(_routines);
+        foreach (var r in _pass)
             if (r.IsRunning && r.CanResume(_runtime, phase)) r.Step(_runtime);
+        _pass.Clear();
     }
 }

@@ -39,6 +39,7 @@ public static class ItemBarBuilder
         categoryRows.Padding = new Engine.UI.Layout.Padding(17f, 17f, 14f, 14f);
         categoryRows.FitContent = true;
         categoryRows.ChildAlignment = Engine.UI.Layout.ChildAlignment.UpperCenter;
+        AddScrollCue(categoryScroll, BarHeight - 24f);
 
         var items = UiBuilder.Panel(list.Transform, "Items", UiTheme.Plum.Shade(0.92f), new Vector2(ListWidth, BarHeight));
         items.RectOf().Place(new Vector2(0f, 0.5f), new Vector2(-30f, 0f), new Vector2(ListWidth + 30f, BarHeight), new Vector2(0f, 0.5f));

@@ -32,6 +32,7 @@ public partial class MainMenuController : Component
 
     public GroupItemController? groupItemController;
     public GroupExtentController? groupExtentController;
+    public TitanControls? titanControls;
     /// <summary>Depth of a held object; the bar has its own for dragged previews.</summary>
     public Slider? sliderChangeDepth;
     public GameObject? groupChangeDepth;

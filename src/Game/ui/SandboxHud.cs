@@ -81,6 +81,9 @@ public static class SandboxHud
         hud.groupExtentController = extent;
         (hud.groupChangeDepth, hud.sliderChangeDepth) = ItemBarBuilder.DepthSlider(root, "HeldDepth");
 
+        // The steered titan's stick and buttons stand on their own, for whichever HUD hosts them.
+        hud.titanControls = TitanControlsBuilder.Build(root);
+
         var view = new SandboxHudView();
         hud.view = view;
 

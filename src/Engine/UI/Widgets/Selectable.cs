@@ -27,8 +27,13 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public bool IsInteractable()
     {
         if (!Interactable || !IsActiveAndEnabled) return false;
-        foreach (var g in GameObject.GetComponentsInParent<CanvasGroup>())
-            if (g.Enabled && !g.Interactable) return false;
+        // Asked every frame by every widget: walk up without building a list.
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is CanvasGroup { Enabled: true, Interactable: false }) return false;
+        }
         return true;
     }
 

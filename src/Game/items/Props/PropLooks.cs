@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Rendering;
 
 namespace Zorvik.Props;
@@ -109,7 +110,31 @@ public static class PropLooks
         var size = new Vector3(cells.GetLength(0), cells.GetLength(1), cells.GetLength(2)) * cellSize;
         var look = owner.Runtime.CreateObject(name + "_look", owner.Transform);
         look.Transform.LocalPosition = -size * 0.5f;
-        look.AddMesh(VoxelMesher.Build(cells, cellSize, name), new Material(Rgba.White));
+        look.AddMesh(SharedMesh(cells, cellSize, name), new Material(Rgba.White));
+    }
+
+    // Every crate of a run looks the same: its mesh is built once and shared, so dropping one in costs no meshing.
+    private static readonly RuntimeLocal<List<(string Name, float Cell, Rgba?[,,] Cells, Mesh Mesh)>> Built = new(() => new());
+
+    private static Mesh SharedMesh(Rgba?[,,] cells, float cellSize, string name)
+    {
+        var built = Built.Value;
+        foreach (var b in built)
+            if (b.Name == name && b.Cell == cellSize && SameCells(b.Cells, cells)) return b.Mesh;
+        var mesh = VoxelMesher.Build(cells, cellSize, name);
+        built.Add((name, cellSize, (Rgba?[,,])cells.Clone(), mesh));
+        return mesh;
+    }
+
+    private static bool SameCells(Rgba?[,,] a, Rgba?[,,] b)
+    {
+        int nx = a.GetLength(0), ny = a.GetLength(1), nz = a.GetLength(2);
+        if (b.GetLength(0) != nx || b.GetLength(1) != ny || b.GetLength(2) != nz) return false;
+        for (int x = 0; x < nx; x++)
+        for (int y = 0; y < ny; y++)
+        for (int z = 0; z < nz; z++)
+            if (a[x, y, z] != b[x, y, z]) return false;
+        return true;
     }
 
     public static Vector3 SizeOf(Rgba?[,,] cells, float cellSize) =>

@@ -5,7 +5,6 @@ using Zorvik.Ragdoll;
 
 namespace Game.Tests.items.Rope;
 
-[Collection("statics")]
 public class RopeActionTests
 {
     [Fact]
