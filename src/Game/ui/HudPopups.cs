@@ -7,9 +7,6 @@ namespace Zorvik.UI;
 public static class HudPopups
 {
     public const int SortOrder = 30;
-    public const float ButtonSize = 76f, ButtonStep = 100f;
-    /// <summary>Where the row ends on the right: clear of the HUD's Clear, Delete and Pause buttons.</summary>
-    public const float RowRight = -430f;
 
     public static void Build(MainMenuController hud, IReadOnlyList<string> maps)
     {
