@@ -18,6 +18,7 @@ public class DraggerDoll : DragAction
     public const float JointMaxDistance = 1f;
     public const float JointMassScale = 0.01f;
     public const float JointConnectedMassScale = 4f;
+    public static readonly FingerSpring Spring = new(JointSpring, JointDamper, JointMinDistance, JointMaxDistance, JointMassScale, JointConnectedMassScale);
     /// <summary>The small downward push on every limb when let go, so the body settles instead of floating.</summary>
     public static readonly Vector3 ReleasePush = new(0f, -1f, 0f);
     public const float ReleasePushTime = 0.03f;
@@ -99,17 +100,7 @@ public class DraggerDoll : DragAction
     /// <summary>The spring of <paramref name="obj"/> (added when missing), set up to carry a limb.</summary>
     public SpringJoint AddSpringJoint(GameObject obj)
     {
-        var joint = obj.GetComponent<SpringJoint>() ?? obj.AddComponent<SpringJoint>();
-        joint.Enabled = true;
-        joint.AutoConfigureConnectedAnchor = false;
-        joint.ConnectedAnchor = Vector3.Zero;
-        joint.Spring = JointSpring;
-        joint.Damper = JointDamper;
-        joint.MinDistance = JointMinDistance;
-        joint.MaxDistance = JointMaxDistance;
-        joint.MassScale = JointMassScale;
-        joint.ConnectedMassScale = JointConnectedMassScale;
-        joint.EnableCollision = false;
+        var joint = Spring.On(obj);
         springJointObj = joint;
         return joint;
     }
