@@ -168,7 +168,7 @@ public partial class InputController
             case DraggerItem item:
                 var hud = MainMenuController.Get;
                 // Delete mode stays on for the next item, until the button or Esc turns it off.
-                if (hud != null && hud.is_delete_item) Runtime.Destroy(item.GameObject);
+                if (hud != null && hud.is_delete_item) hud.DeleteTappedItem(item.GameObject);
                 else if (item.itemType is ItemType.Stabbing or ItemType.Firearm) gc?.OnDoubleClickObj(item);
                 break;
             case null:
