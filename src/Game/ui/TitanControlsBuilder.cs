@@ -8,7 +8,7 @@ namespace Zorvik.UI;
 /// <summary>Builds the steered titan's controls on a canvas: the joystick low on the left, jump and skills low on the right.</summary>
 public static class TitanControlsBuilder
 {
-    public const float PadSize = 320f, KnobSize = 136f, StickRange = 110f;
+    public const float PadSize = 260f, KnobSize = 112f, StickRange = 100f;
     public const float JumpSize = 176f, SkillSize = 128f;
 
     public static TitanControls Build(Transform canvas)
@@ -19,7 +19,7 @@ public static class TitanControlsBuilder
         controls.panel = panel.GameObject;
 
         // The stick: a round pad whose first child is the knob.
-        var holder = UiBuilder.Rect(panel.Transform, "Joystick").Place(Vector2.Zero, new Vector2(720f, 230f), new Vector2(PadSize, PadSize));
+        var holder = UiBuilder.Rect(panel.Transform, "Joystick").Place(Vector2.Zero, new Vector2(330f, 190f), new Vector2(PadSize, PadSize));
         var pad = UiBuilder.Panel(holder.Transform, "Pad", UiTheme.PlumDark.WithAlpha(0.6f), new Vector2(PadSize, PadSize), PadSize * 0.5f, lip: false);
         pad.RectOf().Stretch();
         pad.OutlineWidth = 6f;

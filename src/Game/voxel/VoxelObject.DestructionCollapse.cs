@@ -27,7 +27,11 @@ public sealed partial class VoxelObject
         }
         var builder = _collapseBuilder;
         _collapseBuilder = null;
-        try { ApplyCollapse(builder.GetResult()); }
+        try
+        {
+            ApplyCollapse(builder.GetResult());
+            CutSliver();
+        }
         catch (Exception e) { Runtime.Log.Exception(e, "Collapse check of '" + Name + "' failed"); }
         finally { builder.Dispose(); }
     }
