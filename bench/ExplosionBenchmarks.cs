@@ -65,10 +65,6 @@ public class ExplosionBenchmarks
     public void Cleanup()
     {
         _lastExplosions = (int)_runtime.Stats.Get("explosions");
-        RagdollController.CleanAll();
-        DraggerDoll.lstDragger.Clear();
-        DraggerItem.draggerItems.Clear();
-        RemoteCharge.CleanAll();
         _runtime.Dispose();
         Directory.Delete(_dir, true);
     }

@@ -80,8 +80,6 @@ public class FirearmBenchmarks
     [IterationCleanup]
     public void Cleanup()
     {
-        RagdollController.CleanAll();
-        DraggerItem.draggerItems.Clear();
         _runtime.Dispose();
         Directory.Delete(_dir, true);
     }

@@ -49,7 +49,6 @@ public class RagdollBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        RagdollController.CleanAll();
         _runtime.Dispose();
         Directory.Delete(_dir, true);
     }

@@ -112,7 +112,7 @@ public static class DestructionTest
                 for (int y = 0; y < s.y; y++)
                     for (int x = 0; x < s.x; x++)
                         if (Vector2.Distance(new Vector2(x, y), centre) > CoreRadius)
-                            data.Blocks[data.Index(x, y, z)] = new Voxel { active = false };
+                            data.Set(data.Index(x, y, z), default);
             _voxel!.RequestMesh(forceSafe: false);
         }
 

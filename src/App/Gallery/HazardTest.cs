@@ -11,10 +11,10 @@ namespace App.Gallery;
 
 /// <summary>
 /// The hazard stage: the sandbox room with every machine and hazard in a row and dolls dropped onto each.
-/// A fan blows its doll across the room, the crusher slams, the saw tears a leg off the doll pressed onto it,
-/// the spike trap springs, the arm swings through a doll, the flame jet and the acid drip burn and eat, and a
-/// sandbag wall swallows the bullets fired at it while a bouncing ball comes back. New dolls arrive every few
-/// seconds. It plays by itself.
+/// A fan blows its doll across the room, the crusher slams down on the doll inside it, the saw takes a leg
+/// off the doll dropped onto it, the spike trap springs, the arm swings through a doll, the flame jet and the
+/// acid drip burn and eat, and a sandbag wall swallows the bullets fired at it while a bouncing ball comes
+/// back. New dolls arrive every few seconds. It plays by itself.
 /// </summary>
 public static class HazardTest
 {
@@ -38,7 +38,7 @@ public static class HazardTest
     private static readonly Station[] Stations =
     {
         new(MachineTemplates.WindFan, new Vector3(-6.6f, 5.0f, BackRow), new Vector3(-5.3f, 6.0f, BackRow)),
-        new(MachineTemplates.Crusher, new Vector3(-4.9f, 1.2f, 0f), new Vector3(-4.9f, 3.6f, 0f)),
+        new(MachineTemplates.Crusher, new Vector3(-4.9f, 1.56f, 0f), new Vector3(-4.9f, 1.0f, 0f)),
         new(DamagePropTemplates.SawBlade, new Vector3(-2.2f, 1.0f, 0f), new Vector3(-2.2f, 3.4f, 0f), Hanging: true),
         new(MachineTemplates.SpikeTrap, new Vector3(0.4f, 0.15f, 0f), new Vector3(0.4f, 2.6f, 0f)),
         new(MachineTemplates.CirclingArm, new Vector3(2.6f, 0.9f, 0f), new Vector3(4.2f, 1.2f, 0f)),

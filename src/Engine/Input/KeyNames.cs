@@ -15,6 +15,7 @@ public static class KeyNames
         {
             "Escape", "Delete", "Space", "Enter", "Backspace", "Tab", "Left", "Right", "Up", "Down",
             "LeftShift", "RightShift", "LeftControl", "RightControl", "LeftAlt", "Plus", "Minus",
+            "LeftBracket", "RightBracket",
         };
         for (int i = 1; i <= 12; i++) names.Add("F" + i.ToString(CultureInfo.InvariantCulture));
         for (char c = 'A'; c <= 'Z'; c++) names.Add(c.ToString());

@@ -126,7 +126,7 @@ public sealed partial class Rope : Component
         _coupling.Give = MathF.Max(0f, Give);
         _coupling.GiveFrequency = MathF.Max(0f, GiveFrequency);
         _coupling.Prepare(start, end);
-        if (Runtime.Physics is PhysicsWorld physics) _limit.Update(physics, start, end, _chain.RestLength * (1f + MathF.Max(0f, Give)));
+        if (Runtime.Physics is PhysicsWorld physics) _limit.Update(physics, start, end, _chain.RestLength * (1f + MathF.Max(0f, Give)), Runtime.Time.FixedDeltaTime);
 
         Vector3? pinStart = RopeCoupling.EndPoint(start, out var a) ? a : null;
         Vector3? pinEnd = RopeCoupling.EndPoint(end, out var b) ? b : null;

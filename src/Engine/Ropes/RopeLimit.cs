@@ -14,17 +14,22 @@ namespace Engine.Ropes;
 /// </summary>
 internal sealed class RopeLimit
 {
-    /// <summary>Error correction at full connection stiffness; a softer connection corrects its overstretch more slowly.</summary>
-    public const float FullBias = 0.2f;
-    public const float MinBias = 0.02f;
+    /// <summary>
+    /// How fast an overstretched rope reels its ends in at full connection stiffness, in m/s; a softer
+    /// connection reels more slowly. A rope tied shorter than its gap so hauls its ends together
+    /// like a winch instead of snapping them.
+    /// </summary>
+    public const float FullReelSpeed = 12f;
+    public const float MinReelSpeed = 0.2f;
 
     private DistanceLimit? _limit;
     private JBody? _b1, _b2;
+    private float _reach;
 
     public bool IsActive => _limit is { IsValid: true };
 
     /// <summary>Builds, updates or drops the limit for this step.</summary>
-    public void Update(PhysicsWorld world, RopeConnection? start, RopeConnection? end, float reach)
+    public void Update(PhysicsWorld world, RopeConnection? start, RopeConnection? end, float reach, float dt)
     {
         if (!Point(start, out Vector3 p1) || !Point(end, out Vector3 p2) || !(reach > 0f))
         {
@@ -45,12 +50,14 @@ internal sealed class RopeLimit
             _b2 = b2;
             // Anything from touching up to the full reach: the rope goes slack, never pushes.
             _limit.Initialize(p1.ToJ(), p2.ToJ(), new LinearLimit(-1e6f, 0f));
+            _reach = MathF.Max(reach, Vector3.Distance(p1, p2));
         }
         _limit.Anchor1 = p1.ToJ();
         _limit.Anchor2 = p2.ToJ();
-        _limit.TargetDistance = reach;
         float stiffness = MathF.Min(start!.Stiffness, end!.Stiffness);
-        _limit.Bias = MathF.Max(MinBias, FullBias * stiffness);
+        float reel = MathF.Max(MinReelSpeed, FullReelSpeed * stiffness) * dt;
+        _reach = MathF.Max(reach, MathF.Min(_reach, Vector3.Distance(p1, p2)) - reel);
+        _limit.TargetDistance = _reach;
         if (Vector3.Distance(p1, p2) > reach)
         {
             if (b1 != world.NullBody && !b1.IsActive) b1.SetActivationState(true);

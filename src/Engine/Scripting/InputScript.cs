@@ -86,7 +86,7 @@ public static class InputScript
                     ParseFinger(file, lineNo, args[0]);
                     break;
                 case "key" when !Engine.Input.KeyNames.IsKnown(args[0]):
-                    throw new ScriptException(file, lineNo, $"unknown key '{args[0]}' (keys are named A-Z, 0-9, F1-F12, Space, Enter, Escape, Delete, Backspace, Tab, Left, Right, Up, Down, Plus, Minus, LeftShift, RightShift, LeftControl, RightControl, LeftAlt)");
+                    throw new ScriptException(file, lineNo, $"unknown key '{args[0]}' (keys are named A-Z, 0-9, F1-F12, Space, Enter, Escape, Delete, Backspace, Tab, Left, Right, Up, Down, Plus, Minus, LeftBracket, RightBracket, LeftShift, RightShift, LeftControl, RightControl, LeftAlt)");
                 case "spawn":
                     ParseFraction(file, lineNo, args[1], "X");
                     ParseFraction(file, lineNo, args[2], "Y");

@@ -90,54 +90,14 @@ public partial class InputController
         pos.X + Runtime.Random.Range(-touchRadius, touchRadius),
         pos.Y + Runtime.Random.Range(-touchRadius, touchRadius));
 
-    private DraggerItem? PlaceAnchor(Vector3 point, bool draggingDoll)
-    {
-        if (Anchor is not { } anchor) return null;
-        anchor.GameObject.SetActive(true);
-        anchor.Transform.Position = point;
-        if (anchor.GetRigidbody() is { } rb) rb.Velocity = Vector3.Zero;
-        anchor.isDraggingDoll = draggingDoll;
-        anchor.itemType = ItemType.None;
-        anchor.wasDragging = false;
-        return anchor;
-    }
-
-    private bool PickLimb(RaycastHit hit, Vector2 pos, bool rope)
-    {
-        var limb = hit.GameObject.GetComponentInParent<DraggerDoll>();
-        if (limb == null || PlaceAnchor(hit.Point, draggingDoll: true) is not { } anchor) return false;
-        draggerObj = limb;
-        anchor.offsetDragZ = 0f;
-        anchor.OnBeginDrag(hit, pos);
-        if (!rope) limb.SetupDraggerJoint(anchor.GameObject, hit.Point);
-        else limb.SetAnchorPosition(hit.Point);
-        SetLine(anchor.Transform.Position, hit.Point);
-        return true;
-    }
+    private bool PickLimb(RaycastHit hit, Vector2 pos, bool rope) =>
+        hit.GameObject.GetComponentInParent<DraggerDoll>() is { } limb && Grab(limb, hit, pos, rope);
 
     private bool PickItem(RaycastHit hit, Vector2 pos, bool rope)
     {
         var item = hit.GameObject.GetComponentInParent<DraggerItem>();
-        if (item == null || !item.Interacable || item == Anchor) return false;
-        if (PlaceAnchor(hit.Point, draggingDoll: false) is not { } anchor) return false;
-        draggerObj = item;
-        if (rope)
-        {
-            anchor.offsetDragZ = 0f;
-            anchor.OnBeginDrag(hit, pos);
-            item.SetAnchorPosition(hit.Point);
-            SetLine(anchor.Transform.Position, hit.Point);
-            return true;
-        }
-        anchor.offsetDragZ = item.offsetDragZ;
-        // A blade's anchor moves to the nearest doll's depth, so the blade cuts instead of passing by.
-        if (item.itemType == ItemType.Stabbing) anchor.itemType = ItemType.Stabbing;
-        anchor.OnBeginDrag(hit, pos);
-        if (anchor.GetRigidbody() is { } anchorBody) item.SetupDraggerJoint(anchorBody, hit.Point);
-        SetLine(anchor.Transform.Position, item.GetLocalAnchor());
-        item.ResetRotateCreate(DraggerItem.UprightTime);
-        item.PlaySoundActive(true);
-        if (item.GetComponent<IFirearmControl>() != null) onShowToolTipFire?.Invoke();
+        if (item == null || !item.Interacable || item == Anchor || !Grab(item, hit, pos, rope)) return false;
+        if (!rope && item.GetComponent<IFirearmControl>() != null) onShowToolTipFire?.Invoke();
         return true;
     }
 
@@ -146,13 +106,14 @@ public partial class InputController
         if (!IsLayer(hit, LayerGame.Titan)) return false;
         var titan = hit.GameObject.GetComponentInParent<DragAction>();
         if (titan == null || titan is DraggerItem || titan is DraggerDoll) return false;
-        if (PlaceAnchor(hit.Point, draggingDoll: false) is not { } anchor) return false;
-        draggerObj = titan;
-        anchor.offsetDragZ = rope ? 0f : titan.offsetDragZ;
-        anchor.OnBeginDrag(hit, pos);
-        if (rope) titan.SetAnchorPosition(hit.Point);
-        else titan.SetupDraggerJoint(anchor.GameObject, hit.Point);
-        SetLine(anchor.Transform.Position, hit.Point);
+        return Grab(titan, hit, pos, rope);
+    }
+
+    private bool Grab(DragAction held, RaycastHit hit, Vector2 pos, bool rope)
+    {
+        if (_finger?.Grab(held, hit, pos, rope) != true) return false;
+        draggerObj = held;
+        SetLine(Anchor!.Transform.Position, hit.Point);
         return true;
     }
 
@@ -167,47 +128,14 @@ public partial class InputController
             if (IsLayer(hit, LayerGame.Floor)) gc.OnHoldNoneDragger(hit.Point, true);
             else if (IsLayer(hit, LayerGame.Wall_Ceil)) gc.OnHoldNoneDragger(hit.Point, false);
         }
-        if (!isDraggingFirst || !draggerObj.IsAlive() || Anchor is not { } anchor)
+        if (!isDraggingFirst || !draggerObj.IsAlive() || Anchor is not { } anchor || _finger == null)
         {
             HideLine();
             return;
         }
-        bool rope = IsRopeSelected;
-        switch (draggerObj)
-        {
-            case DraggerItem item:
-            {
-                float half = Runtime.ScreenSize.X * 0.5f;
-                var shifted = new Vector2(pos.X > half ? pos.X - touchOffset : pos.X + touchOffset, pos.Y);
-                anchor.OnDragging(shifted, hit);
-                SetLine(anchor.draggingMousePos, item.GetLocalAnchor());
-                if (!rope)
-                {
-                    item.OnDraggerItem(anchor.draggingMousePos);
-                    if (item.GetRigidbody() is { } body) body.Velocity = anchor.velocityDrag;
-                }
-                break;
-            }
-            case DraggerDoll limb:
-                if (!rope && !limb.wasDragging)
-                {
-                    // A tremor of the finger must not yank the doll off its feet.
-                    if (Vector2.Distance(pos, new Vector2(lastPosFirst.X, lastPosFirst.Y)) <= LimbDragStartMove) return;
-                    limb.OnBeginDrag(hit, pos);
-                }
-                anchor.OnDragging(pos, hit);
-                SetLine(anchor.draggingMousePos, limb.GetLocalAnchor());
-                if (!rope && limb.GetRigidbody() is { } limbBody) limbBody.Velocity = anchor.velocityDrag;
-                break;
-            default:
-            {
-                var titan = draggerObj!;
-                anchor.OnDragging(pos, hit);
-                SetLine(anchor.draggingMousePos, titan.GetLocalAnchor());
-                if (!rope && titan.GetRigidbody() is { } titanBody) titanBody.Velocity = anchor.velocityDrag;
-                break;
-            }
-        }
+        var previous = new Vector2(lastPosFirst.X, lastPosFirst.Y);
+        if (!_finger.Follow(draggerObj!, pos, previous, hit, IsRopeSelected, touchOffset)) return;
+        SetLine(anchor.draggingMousePos, draggerObj!.GetLocalAnchor());
         ShowLine();
     }
 
@@ -220,14 +148,7 @@ public partial class InputController
         bool rope = IsRopeSelected;
         if (held != null)
         {
-            held.OnEndDrag(pos);
-            Anchor?.OnEndDrag(pos);
-            if (held is DraggerItem item)
-            {
-                if (item.GetComponent<IFirearmControl>() is { } gun) gun.IsAutoFire = false;
-                item.UnFreezeAll();
-                item.StopAllSound();
-            }
+            _finger?.Release(held, pos);
             if (rope) OnCreateRope(held, pos);
             HideLine();
         }
@@ -247,7 +168,7 @@ public partial class InputController
             case DraggerItem item:
                 var hud = MainMenuController.Get;
                 // Delete mode stays on for the next item, until the button or Esc turns it off.
-                if (hud != null && hud.is_delete_item) Runtime.Destroy(item.GameObject);
+                if (hud != null && hud.is_delete_item) hud.DeleteTappedItem(item.GameObject);
                 else if (item.itemType is ItemType.Stabbing or ItemType.Firearm) gc?.OnDoubleClickObj(item);
                 break;
             case null:

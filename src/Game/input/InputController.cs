@@ -21,7 +21,6 @@ public partial class InputController : Component
     public const float HoldModeTimeFree = 0.4f;
     public const float TapMaxTime = 0.5f;
     public const float TapMaxMove = 3f;
-    public const float LimbDragStartMove = 5f;
     public const float SecondHoldTime = 0.3f;
     public const float doubleTapThreshold = 0.4f;
     public const float TouchOffsetScreenFraction = 0.11f;
@@ -73,6 +72,7 @@ public partial class InputController : Component
     private readonly List<Touch> _touches = new();
     private bool _lineShown;
     private Vector3? _heldLastPosition;
+    private FingerDrag? _finger;
 
     protected override void OnCreate() => api = this;
 
@@ -84,7 +84,8 @@ public partial class InputController : Component
     protected override void OnStart()
     {
         touchOffset = touchOffsetFraction * Runtime.ScreenSize.X;
-        if (!draggerSpringJoint.IsAlive()) draggerSpringJoint = FingerAnchor.Create(Runtime, Transform);
+        if (!draggerSpringJoint.IsAlive()) draggerSpringJoint = FingerDrag.CreateAnchor(Runtime, Transform);
+        _finger = new FingerDrag(draggerSpringJoint!);
         if (!lineJointDragger.IsAlive()) lineJointDragger = CreateLine();
         if (!muzzleTouch.IsAlive()) muzzleTouch = CreateAimMarker();
         HideLine();
@@ -147,11 +148,7 @@ public partial class InputController : Component
         HideLine();
         HideAnchor();
         if (muzzleTouch.IsAlive() && muzzleTouch!.GameObject.ActiveSelf) muzzleTouch.GameObject.SetActive(false);
-        if (draggerObj.IsAlive())
-        {
-            draggerObj!.OnEndDrag(Vector2.Zero);
-            if (draggerObj is DraggerItem item) item.StopAllSound();
-        }
+        if (draggerObj.IsAlive()) _finger?.Release(draggerObj!, Vector2.Zero);
         draggerObj = null;
         isDraggingFirst = false;
         ShowDepthSlider(false);
@@ -163,16 +160,8 @@ public partial class InputController : Component
         isDraggingFirst = false;
         lastPosFirst = lastPosSecond = Vector3.Zero;
         muzzleTouch?.GameObject.SetActive(false);
-        Anchor?.OnEndDrag(Vector2.Zero);
-        if (draggerObj.IsAlive())
-        {
-            draggerObj!.OnEndDrag(Vector2.Zero);
-            if (draggerObj is DraggerItem item)
-            {
-                item.UnFreezeAll();
-                item.StopAllSound();
-            }
-        }
+        if (draggerObj.IsAlive()) _finger?.Release(draggerObj!, Vector2.Zero);
+        else Anchor?.OnEndDrag(Vector2.Zero);
         draggerObj = null;
         HideLine();
         HideAnchor();

@@ -96,20 +96,6 @@ public partial class ActionDragDoll : Component
 
     public RagdollAttachBone? GetAttachById(string id) => dictBoneAttach.GetValueOrDefault(id);
 
-    /// <summary>The kit bone record of a limb handle, or null.</summary>
-    public RagdollBone? GetBoneRecord(DraggerDoll limb)
-    {
-        int i = lstBoneRagdoll.IndexOf(limb);
-        return i >= 0 ? _limbs[i].Bone : null;
-    }
-
-    /// <summary>The body part record of a limb handle, or null.</summary>
-    public RagdollAttachBone? GetAttachOf(DraggerDoll limb)
-    {
-        int i = lstBoneRagdoll.IndexOf(limb);
-        return i >= 0 ? _limbs[i].Attach : null;
-    }
-
     public GameObject? GetBoneByAttach(Transform? trsAttach)
     {
         if (trsAttach == null) return null;

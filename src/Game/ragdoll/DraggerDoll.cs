@@ -18,10 +18,13 @@ public class DraggerDoll : DragAction
     public const float JointMaxDistance = 1f;
     public const float JointMassScale = 0.01f;
     public const float JointConnectedMassScale = 4f;
+    public static readonly FingerSpring Spring = new(JointSpring, JointDamper, JointMinDistance, JointMaxDistance, JointMassScale, JointConnectedMassScale);
     /// <summary>The small downward push on every limb when let go, so the body settles instead of floating.</summary>
     public static readonly Vector3 ReleasePush = new(0f, -1f, 0f);
     public const float ReleasePushTime = 0.03f;
     public const float LimpBlendTime = 0.125f;
+    /// <summary>Pixels the finger must move in one frame before a caught limb starts its doll's drag.</summary>
+    public const float DragStartMove = 5f;
 
     private static readonly RuntimeLocal<List<DraggerDoll>> Registry = new(() => new());
     public static List<DraggerDoll> lstDragger => Registry.Value;
@@ -97,19 +100,20 @@ public class DraggerDoll : DragAction
     /// <summary>The spring of <paramref name="obj"/> (added when missing), set up to carry a limb.</summary>
     public SpringJoint AddSpringJoint(GameObject obj)
     {
-        var joint = obj.GetComponent<SpringJoint>() ?? obj.AddComponent<SpringJoint>();
-        joint.Enabled = true;
-        joint.AutoConfigureConnectedAnchor = false;
-        joint.ConnectedAnchor = Vector3.Zero;
-        joint.Spring = JointSpring;
-        joint.Damper = JointDamper;
-        joint.MinDistance = JointMinDistance;
-        joint.MaxDistance = JointMaxDistance;
-        joint.MassScale = JointMassScale;
-        joint.ConnectedMassScale = JointConnectedMassScale;
-        joint.EnableCollision = false;
+        var joint = Spring.On(obj);
         springJointObj = joint;
         return joint;
+    }
+
+    public override FingerGrip Grip(bool rope) => new(0f, IsDoll: true);
+
+    /// <summary>A caught limb starts its drag only on a real move: a tremor of the finger must not yank the doll off its feet.</summary>
+    public override bool OnFingerMoved(RaycastHit hit, Vector2 screen, float moved)
+    {
+        if (wasDragging) return true;
+        if (moved <= DragStartMove) return false;
+        OnBeginDrag(hit, screen);
+        return true;
     }
 
     public override void OnBeginDrag(RaycastHit hit, Vector2 posTouch)

@@ -11,7 +11,7 @@ namespace Zorvik.Ragdoll;
 /// Keeps ready-built dolls of each kind inactive, so placing one takes a doll instead of building it; each take
 /// is topped up one doll later. Created once and kept across scene loads.
 /// </summary>
-public class RagdollPool : Component
+public partial class RagdollPool : Component
 {
     public const float StepDelay = 0.02f;
     public const int TopUpAmount = 4;

@@ -14,7 +14,6 @@ namespace Zorvik.Controller;
 /// </summary>
 public class LoadingScene : Component
 {
-    public const string Name_ = "LoadingScene";
     /// <summary>Real seconds the start-up waits for a service before going on without it.</summary>
     public const float ServiceTimeoutSeconds = 5f;
     /// <summary>Real seconds the start-up advert may take to arrive.</summary>
@@ -120,7 +119,7 @@ public class LoadingScene : Component
         Runtime.Log.Info("Scene loaded: " + Runtime.Scenes.ActiveScene.Name);
     }
 
-    public static void Register(Runtime runtime) => runtime.Scenes.Register(Name_, Build);
+    public static void Register(Runtime runtime) => runtime.Scenes.Register(SceneName.Loading, Build);
 
     public static void Build(Runtime r)
     {

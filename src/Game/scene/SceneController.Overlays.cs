@@ -10,7 +10,15 @@ public partial class SceneController
     public const float BreakSeconds = 2f;
     public const float RatingMinSeconds = 420f, RatingMaxSeconds = 600f;
 
+    /// <summary>Real seconds a notice stays up.</summary>
+    public const float NoticeSeconds = 4f;
+
     public GameObject? popupLoadingFast;
+    public GameObject? popupNotice;
+    public Engine.UI.Widgets.Text? txtNotice;
+    /// <summary>A notice kept until the loading popup has gone.</summary>
+    public string? pendingNotice;
+    private double _noticeUntil;
     public GameObject? popupLoadingBreak;
     public PopupRate? popupRateUs;
 
@@ -25,6 +33,28 @@ public partial class SceneController
     public bool IsRatingShown => popupRateUs != null && popupRateUs.IsShown;
 
     public void ShowLoadingFast(bool show) => popupLoadingFast?.SetActive(show);
+
+    public bool IsNoticeShown => popupNotice?.ActiveSelf ?? false;
+
+    /// <summary>A short message at the top of the screen for a few real seconds.</summary>
+    public void ShowNotice(string text)
+    {
+        if (txtNotice != null) txtNotice.Content = text;
+        popupNotice?.SetActive(true);
+        _noticeUntil = Runtime.Time.RealTime + NoticeSeconds;
+    }
+
+    private void ShowPendingNotice()
+    {
+        if (pendingNotice == null) return;
+        ShowNotice(pendingNotice);
+        pendingNotice = null;
+    }
+
+    private void StepNotice()
+    {
+        if (popupNotice is { ActiveSelf: true } && Runtime.Time.RealTime >= _noticeUntil) popupNotice.SetActive(false);
+    }
 
     /// <summary>Shows the break and, two real seconds later, calls <paramref name="onShowDown"/>; a second request while it shows is dropped.</summary>
     public virtual void ShowLoadingBreak(bool show, System.Action? onShowDown = null)

@@ -54,7 +54,21 @@ public partial class SceneController
         }
         SetProcessValue(total_process);
         SetDownloadText("Downloaded");
-        if (hide_load) popupLoading?.SetActive(false);
+        pendingNotice = MissingTitansNotice(titans.Count(t => !t.LoadAssetDone), HasConnection);
+        if (pendingNotice != null) Runtime.Log.Warning(pendingNotice);
+        if (!hide_load) yield break;
+        popupLoading?.SetActive(false);
+        ShowPendingNotice();
+    }
+
+    /// <summary>What the player is told when titans are missing after a fetch; null when none is.</summary>
+    public static string? MissingTitansNotice(int missing, bool connected)
+    {
+        if (missing <= 0) return null;
+        string which = missing == 1 ? "1 titan is" : $"{missing} titans are";
+        return connected
+            ? $"{which} still downloading and will appear in the item bar."
+            : $"No connection: {which} not downloaded yet.";
     }
 
     public IEnumerator StartLoadingTitanIngame(ItemDataSO titan)
@@ -78,8 +92,13 @@ public partial class SceneController
             spent += Runtime.Time.UnscaledDeltaTime;
             if (spent >= TitanBudgetSeconds) break;
         }
-        if (!HasConnection) Runtime.Log.Warning($"No connection: '{titan.id}' arrives when it can be fetched.");
         popupLoading?.SetActive(false);
+        if (!titan.LoadAssetDone)
+        {
+            string notice = MissingTitansNotice(1, HasConnection)!;
+            Runtime.Log.Warning(notice + " (" + titan.id + ")");
+            ShowNotice(notice);
+        }
         IsTitanLoadingIngame = false;
         yield return null;
         MainMenuController.Get?.ShowNativeBannerAd(true);

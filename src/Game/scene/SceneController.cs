@@ -62,6 +62,7 @@ public partial class SceneController : Component
     protected override void OnFrame()
     {
         CountRating();
+        StepNotice();
         ReadBackKey();
     }
 
@@ -122,6 +123,7 @@ public partial class SceneController : Component
         }
         SetProcessValue(1f);
         popupLoading?.SetActive(false);
+        ShowPendingNotice();
         yield return Wait.EndOfFrame;
         ads?.ShowInterstitialOpenAd();
         loadRoutine = null;

@@ -19,6 +19,18 @@ public static class SceneControllerView
         BuildLoading(flow, root);
         flow.popupLoadingFast = BuildFast(root);
         flow.popupLoadingBreak = BuildBreak(root);
+        flow.popupNotice = BuildNotice(root, out flow.txtNotice);
+    }
+
+    private static GameObject BuildNotice(Transform root, out Text text)
+    {
+        var pill = UiBuilder.Panel(root, "PopupNotice", UiTheme.Berry.WithAlpha(0.95f), new Vector2(1300f, 90f), 45f);
+        pill.RectOf().Place(new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(1300f, 90f));
+        pill.RaycastTarget = false;
+        text = UiBuilder.Label(pill.Transform, "Text", "", 38f, UiTheme.Cream, bold: true);
+        text.ShadowOffset = new Vector2(0f, -2f);
+        pill.GameObject.SetActive(false);
+        return pill.GameObject;
     }
 
     /// <summary>A full-screen loading card with the bar, its percentage and the download caption.</summary>
@@ -39,6 +51,7 @@ public static class SceneControllerView
         bar = UiBuilder.Slider(bg.Transform, "Progress", 0f, 1f, 0f, false, new Vector2(1100f, 44f));
         bar.RectOf().Place(Centre, new Vector2(0f, -120f), new Vector2(1100f, 44f));
         bar.Interactable = false;
+        bar.HandleRect?.GameObject.SetActive(false);
         percent = UiBuilder.Label(bg.Transform, "Percent", "0%", 52f, UiTheme.Sun, bold: true);
         percent.RectOf().Place(Centre, new Vector2(0f, -200f), new Vector2(400f, 70f));
         caption = UiBuilder.Label(bg.Transform, "Download", "", 36f, UiTheme.Cream);

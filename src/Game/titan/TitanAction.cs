@@ -9,6 +9,7 @@ public sealed class TitanAction : Zorvik.Action.DragAction
 {
     public const float JointSpring = 32000f, JointDamper = 1f, JointMinDistance = 0.2f, JointMaxDistance = 1f;
     public const float JointMassScale = 0.001f, JointConnectedMassScale = 10f;
+    public static readonly Zorvik.Action.FingerSpring Spring = new(JointSpring, JointDamper, JointMinDistance, JointMaxDistance, JointMassScale, JointConnectedMassScale);
 
     public TitanController? titanController;
     /// <summary>Euler angles of the titan when it is created: it faces the camera.</summary>
@@ -51,20 +52,13 @@ public sealed class TitanAction : Zorvik.Action.DragAction
 
     public SpringJoint AddSpringJoint(GameObject obj)
     {
-        var joint = obj.GetComponent<SpringJoint>() ?? obj.AddComponent<SpringJoint>();
-        joint.Enabled = true;
-        joint.AutoConfigureConnectedAnchor = false;
-        joint.ConnectedAnchor = Vector3.Zero;
-        joint.Spring = JointSpring;
-        joint.Damper = JointDamper;
-        joint.MinDistance = JointMinDistance;
-        joint.MaxDistance = JointMaxDistance;
-        joint.MassScale = JointMassScale;
-        joint.ConnectedMassScale = JointConnectedMassScale;
-        joint.EnableCollision = false;
+        var joint = Spring.On(obj);
         springJointObj = joint;
         return joint;
     }
+
+    /// <summary>Every carried frame, as the finger drag moves the anchor.</summary>
+    public override void OnFingerFollow(Vector3 anchorTarget) => OnTitanDragging();
 
     public void OnTitanDragging() => titanController?.GetAnimation?.SetAnimDragging(true);
 

@@ -10,11 +10,16 @@ public static class TitanContent
 {
     public const string Kind = "titan";
     public const string ClipFolder = "animations/titan";
+    /// <summary>The stand-in content server answers after a moment and sends at a modest rate, so a download shows as one.</summary>
+    public const float ServerLatency = 0.25f;
+    public const int ServerBytesPerSecond = 48 * 1024;
 
     /// <summary>The game's source of remote templates, with the titan kind registered.</summary>
     public static RemoteTemplates CreateRemoteTemplates(Runtime runtime, IReadOnlyList<TitanSkillDataSO> skills)
     {
         var remote = new RemoteTemplates(runtime, ContentFolder.Locate());
+        remote.Assets.Latency = ServerLatency;
+        remote.Assets.BytesPerSecond = ServerBytesPerSecond;
         Register(runtime, remote, skills);
         return remote;
     }

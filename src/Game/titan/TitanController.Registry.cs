@@ -7,8 +7,10 @@ public partial class TitanController
     /// <summary>Searches find nothing this far away or farther.</summary>
     public const float SearchRange = 999f;
 
+    private static readonly RuntimeLocal<List<TitanController>> Registry = new(() => new());
+
     /// <summary>Every titan placed in this run; destroyed ones drop out as they go, and clearing the sandbox empties it.</summary>
-    public static readonly List<TitanController> titan_list = new();
+    public static List<TitanController> titan_list => Registry.Value;
 
     private static void Register(TitanController titan)
     {

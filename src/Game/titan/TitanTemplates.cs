@@ -116,17 +116,19 @@ public static class TitanTemplates
             skill.force_fall = spec.ForceFall;
             skill.is_explose = spec.Explose;
 
-            var strike = r.CreateObject("Strike_" + spec.Id, bones[spec.Segment]);
+            // Beside the rig, not in it: the trigger follows its limb every step (see TitanTriggerMelee).
+            var strike = r.CreateObject("Strike_" + spec.Id, root.Transform);
             strike.Layer = (int)LayerGame.Ignore_raycast;
-            strike.Transform.LocalPosition = spec.Offset;
             var kinematic = strike.AddComponent<Rigidbody>();
             kinematic.IsKinematic = true;
             kinematic.UseGravity = false;
             var sphere = strike.AddComponent<SphereCollider>();
-            sphere.Radius = spec.Radius;
+            sphere.Radius = spec.Radius * def.Scale;
             sphere.IsTrigger = true;
             var melee = strike.AddComponent<TitanTriggerMelee>();
             melee.owner = titan;
+            melee.follow = bones[spec.Segment];
+            melee.followOffset = spec.Offset;
             skill.lstTrigger.Add(melee);
 
             var list = i switch { 0 => triggers.lstTriggerAttack1, 1 => triggers.lstTriggerAttack2, _ => triggers.lstTriggerAttack3 };

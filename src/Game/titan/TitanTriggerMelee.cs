@@ -45,8 +45,58 @@ public sealed class TitanTriggerMelee : Component, ITriggerHandler
     /// <summary>Opens or closes the blow; a new blow may strike every titan again.</summary>
     public void SetLive(bool value)
     {
-        if (value && !live) _titansStruck.Clear();
+        if (value && !live)
+        {
+            _titansStruck.Clear();
+            _swept.Clear();
+            _last = null;
+        }
         live = value;
+    }
+
+    // A fist swung by a titan moves more than its own size in one physics step; the trigger alone would
+    // pass through a doll between two steps. The path between steps is searched as well.
+    private readonly HashSet<Collider> _swept = new();
+    private Vector3? _last;
+    private SphereCollider? _sphere;
+    private static readonly int SweepMask = (1 << (int)LayerGame.Ragdoll_path) | (1 << (int)LayerGame.Titan);
+
+    /// <summary>The limb the trigger rides on, and where on it, in the limb's own space.</summary>
+    public Transform? follow;
+    public Vector3 followOffset;
+
+    /// <summary>
+    /// The trigger is a body of its own, kept apart from the limb's transform so the physics never drags it
+    /// off the limb; it is put back on the limb before every step and every frame.
+    /// </summary>
+    private void Follow()
+    {
+        if (follow.IsAlive()) Transform.SetPositionAndRotation(follow!.TransformPoint(followOffset), follow.Rotation);
+    }
+
+    protected override void OnAfterFrame() => Follow();
+
+    protected override void OnPhysicsStep()
+    {
+        Follow();
+        if (!live) { _last = null; return; }
+        Vector3 now = Transform.Position;
+        var from = _last;
+        _last = now;
+        if (from is not { } start) return;
+        _sphere ??= GetComponent<SphereCollider>();
+        float radius = (_sphere?.Radius ?? 0.5f) * Transform.LossyScale.X;
+        float distance = Vector3.Distance(start, now);
+        if (radius <= 0f || distance < radius * 0.5f) return;
+        int samples = Math.Min(16, (int)MathF.Ceiling(distance / (radius * 0.5f)));
+        var world = Runtime.PhysicsWorld();
+
+        for (int i = 0; i < samples; i++)
+        {
+            var at = Vector3.Lerp(start, now, i / (float)samples);
+            foreach (var c in world.OverlapSphere(at, radius, SweepMask))
+                if (c.IsAlive() && _swept.Add(c)) OnTriggerEnter(c);
+        }
     }
 
     public void OnTriggerEnter(Collider other)

@@ -4,10 +4,10 @@ using Zorvik.Data.SO;
 
 namespace Zorvik.UI;
 
-public enum GameGlyph { None, Blade, Gun, Bomb, Machine, Crate, Doll, Titan, Power, Rope, Trash, Eraser, Grid, Depth, Bricks, ArrowDown, ArrowUp }
+public enum GameGlyph { None, Blade, Gun, Bomb, Machine, Crate, Doll, Titan, Power, Rope, Trash, Eraser, Grid, Depth, Bricks, ArrowDown, ArrowUp, Camera, Reload, Slower, Faster, Help, Map }
 
 /// <summary>The game's own flat icons, drawn from shapes: one per item kind, plus the HUD's tools.</summary>
-public sealed class GameIcon : Graphic
+public sealed partial class GameIcon : Graphic
 {
     public GameIcon() => RaycastTarget = false;
 
@@ -44,7 +44,7 @@ public sealed class GameIcon : Graphic
     }
 
     /// <summary>Draws in a unit square centred on the icon, y down, as the painter does.</summary>
-    private readonly struct Pen
+    private readonly partial struct Pen
     {
         private readonly IUiPainter _p;
         private readonly Vector2 _c;
@@ -182,6 +182,9 @@ public sealed class GameIcon : Graphic
                     Tri(P(0f, -0.42f), P(-0.22f, -0.16f), P(0.22f, -0.16f), _main);
                     Tri(P(0f, 0.42f), P(0.22f, 0.16f), P(-0.22f, 0.16f), _main);
                     Box(-0.06f, -0.18f, 0.12f, 0.36f, 0.03f, _main);
+                    break;
+                default:
+                    DrawTool(glyph);
                     break;
             }
         }

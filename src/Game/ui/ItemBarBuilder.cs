@@ -39,6 +39,7 @@ public static class ItemBarBuilder
         categoryRows.Padding = new Engine.UI.Layout.Padding(17f, 17f, 14f, 14f);
         categoryRows.FitContent = true;
         categoryRows.ChildAlignment = Engine.UI.Layout.ChildAlignment.UpperCenter;
+        AddScrollCue(categoryScroll, BarHeight - 24f);
 
         var items = UiBuilder.Panel(list.Transform, "Items", UiTheme.Plum.Shade(0.92f), new Vector2(ListWidth, BarHeight));
         items.RectOf().Place(new Vector2(0f, 0.5f), new Vector2(-30f, 0f), new Vector2(ListWidth + 30f, BarHeight), new Vector2(0f, 0.5f));
@@ -164,18 +165,26 @@ public static class ItemBarBuilder
     /// <summary>The depth slider at the bottom centre: a caption, the slider and an arrows icon.</summary>
     public static (GameObject panel, Slider slider) DepthSlider(Transform canvas, string name)
     {
-        var panel = UiBuilder.Panel(canvas, name, UiTheme.PlumDark.WithAlpha(0.92f), new Vector2(620f, 96f), 48f, lip: false);
-        panel.RectOf().Place(new Vector2(0.5f, 0f), new Vector2(120f, 28f), new Vector2(620f, 96f), new Vector2(0.5f, 0f));
-        panel.OutlineWidth = 4f;
-        panel.OutlineColor = UiTheme.Sun;
-        var icon = UiBuilder.Rect(panel.Transform, "Icon").Place(new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(56f, 56f), new Vector2(0f, 0.5f)).AddComponent<GameIcon>();
-        icon.Glyph = GameGlyph.Depth;
-        icon.Color = UiTheme.Sun;
-        var caption = UiBuilder.Label(panel.Transform, "Caption", "Depth", 34f, UiTheme.Cream, bold: true, align: TextAnchor.MiddleLeft);
-        caption.RectOf().Place(new Vector2(0f, 0.5f), new Vector2(84f, 0f), new Vector2(120f, 50f), new Vector2(0f, 0.5f));
-        var slider = UiBuilder.Slider(panel.Transform, "Slider", 0f, 1f, 0.5f, false, new Vector2(360f, 26f));
-        slider.RectOf().Place(new Vector2(1f, 0.5f), new Vector2(-36f, 0f), new Vector2(360f, 26f), new Vector2(1f, 0.5f));
+        var (panel, slider) = SliderPill(canvas, name, GameGlyph.Depth, "Depth", UiTheme.Sun);
+        panel.RectOf().AnchoredPosition = new Vector2(120f, 28f);
         panel.GameObject.SetActive(false);
         return (panel.GameObject, slider);
+    }
+
+    /// <summary>A rounded pill anchored at the bottom centre: an icon, a caption and a 0..1 slider at 0.5.</summary>
+    public static (Image panel, Slider slider) SliderPill(Transform parent, string name, GameGlyph glyph, string caption, UiColor accent)
+    {
+        var panel = UiBuilder.Panel(parent, name, UiTheme.PlumDark.WithAlpha(0.92f), new Vector2(620f, 96f), 48f, lip: false);
+        panel.RectOf().Place(new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(620f, 96f), new Vector2(0.5f, 0f));
+        panel.OutlineWidth = 4f;
+        panel.OutlineColor = accent;
+        var icon = UiBuilder.Rect(panel.Transform, "Icon").Place(new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(56f, 56f), new Vector2(0f, 0.5f)).AddComponent<GameIcon>();
+        icon.Glyph = glyph;
+        icon.Color = accent;
+        var label = UiBuilder.Label(panel.Transform, "Caption", caption, 34f, UiTheme.Cream, bold: true, align: TextAnchor.MiddleLeft);
+        label.RectOf().Place(new Vector2(0f, 0.5f), new Vector2(84f, 0f), new Vector2(140f, 50f), new Vector2(0f, 0.5f));
+        var slider = UiBuilder.Slider(panel.Transform, "Slider", 0f, 1f, 0.5f, false, new Vector2(360f, 26f));
+        slider.RectOf().Place(new Vector2(1f, 0.5f), new Vector2(-36f, 0f), new Vector2(360f, 26f), new Vector2(1f, 0.5f));
+        return (panel, slider);
     }
 }

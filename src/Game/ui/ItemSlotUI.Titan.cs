@@ -89,14 +89,16 @@ public partial class ItemSlotUI
     {
         var item = data!;
         var kind = category_Item;
-        if (remoteTemplates == null)
+        // Slots made outside the bar (scripts, tests) share the scene flow's source.
+        var source = remoteTemplates ?? SceneController.Get?.remoteTemplates;
+        if (source == null)
         {
             Runtime.Log.Error($"Item '{item.id}' has no remote template source; it cannot be loaded.");
             imageLoading?.GameObject.SetActive(false);
             alsoWhenDone?.Invoke();
             return;
         }
-        item.LoadingAsset(remoteTemplates, Runtime.Log, () =>
+        item.LoadingAsset(source, Runtime.Log, () =>
         {
             alsoWhenDone?.Invoke();
             if (this.IsAlive() && data == item && category_Item == kind) imageLoading?.GameObject.SetActive(false);

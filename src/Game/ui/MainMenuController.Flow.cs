@@ -7,22 +7,29 @@ namespace Zorvik.Controller;
 public partial class MainMenuController
 {
     public PopupConfirm? popupConfirm;
+    public PopupBuySkill? popupBuySkill;
     public PopupChooseMap? popupChooseMap;
     public PopupSetting? popupSetting;
     public PopupTutorial? popupTutorial;
+    /// <summary>The item action bar, the joysticks and the titan controls: built by their own screens, counted here as popups.</summary>
+    public GameObject? popupBarAction, popupJoystick, popupJoystickTitan;
 
-    private IEnumerable<PopupView?> Popups() => new PopupView?[] { popupConfirm, popupChooseMap, popupSetting, popupTutorial };
+    private IEnumerable<PopupView?> Popups() => new PopupView?[] { popupConfirm, popupBuySkill, popupChooseMap, popupSetting, popupTutorial };
 
     /// <summary>Any dialog, the rating prompt, the loading popup or the shop is on screen.</summary>
     public bool IsAnyPopupOpen()
     {
         if (Popups().Any(p => p != null && p.IsShown)) return true;
+        if (new[] { popupBarAction, popupJoystick, popupJoystickTitan }.Any(p => p != null && p.ActiveInHierarchy)) return true;
         if (SceneController.Get is { } flow && (flow.IsRatingShown || flow.IsLoadingShown)) return true;
         return PopupShop.Get?.IsShowed() ?? false;
     }
 
     public void ShowPopupConfirm(string content, string? txtAgree, string? txtCancel, System.Action? onAgree, System.Action? onCancel) =>
         popupConfirm?.ShowPopup(content, txtAgree, txtCancel, onAgree, onCancel);
+
+    public void ShowPopupBuySkill(string content, string? txtAgree, string? txtCancel, System.Action? onAgree, System.Action? onCancel, int targetCoin) =>
+        popupBuySkill?.ShowPopup(content, txtAgree, txtCancel, onAgree, onCancel, targetCoin);
 
     public void ShowPopupChooseMap()
     {
@@ -32,13 +39,48 @@ public partial class MainMenuController
         is_first_game = false;
     }
 
-    /// <summary>Switches to map <paramref name="id"/> of the catalogue; an index out of range does nothing.</summary>
+    /// <summary>
+    /// Switches to map <paramref name="id"/> of the catalogue; an index out of range does nothing, and
+    /// the open map is reloaded. Dolls go only when a load really follows.
+    /// </summary>
     public void OnChooseMap(int id)
     {
         var maps = DataSandBox.lstSceneSandBox;
         if (id < 0 || id >= maps.Count) return;
+        string map = maps[id];
+        if (SceneController.Get is { } flow && map == flow.currentScene)
+        {
+            ReloadCurrentScene();
+            return;
+        }
+        if (!CanLoad(map)) return;
+        LeavePlayScene();
+        SceneController.LoadScene(map, false);
+    }
+
+    /// <summary>A load would start now: there is a scene controller, no load is running and the scene exists.</summary>
+    private bool CanLoad(string scene)
+    {
+        if (SceneController.Get is not { } flow) return false;
+        if (flow.IsLoading)
+        {
+            Runtime.Log.Warning($"Map '{scene}' not opened: a scene is still loading.");
+            return false;
+        }
+        if (!Runtime.Scenes.Exists(scene))
+        {
+            Runtime.Log.Error($"Scene '{scene}' does not exist; staying in '{flow.currentScene}'.");
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>What every scene change from the HUD does first: the dolls go and the clock runs again.</summary>
+    private void LeavePlayScene()
+    {
         GameController.Get?.ClearAllDollBeforeLoad();
-        SceneController.LoadScene(maps[id], false);
+        if (is_pause) Resume();
+        if (is_delete_item) is_delete_item = false;
     }
 
     public void ShowPopupSetting()
@@ -64,25 +106,31 @@ public partial class MainMenuController
     public void ShowPopupShopWithTargetTab(int tab)
     {
         GameController.Get?.SetItemSelected(null);
+        HideListItem();
         PopupShop.Get?.ShowWithTargetContent(true, tab);
     }
 
     public void OnClickHome()
     {
+        if (!CanLoad(SceneName.Menu)) return;
         HideListItem();
         GameController.Get?.SetItemSelected(null);
-        GameController.Get?.ClearAllDollBeforeLoad();
-        if (is_pause) Resume();
+        LeavePlayScene();
         SceneController.LoadScene(SceneName.Menu, false);
         hudCanvas?.SetActive(false);
     }
 
     public void ReloadCurrentScene()
     {
-        GameController.Get?.ClearAllDollBeforeLoad();
+        if (SceneController.Get is not { } flow) return;
+        if (flow.IsLoading)
+        {
+            Runtime.Log.Warning("ReloadScene ignored: a scene is still loading.");
+            return;
+        }
+        LeavePlayScene();
         GameAudio.Get?.StopAllSound();
         GameAudio.ClickButton();
-        if (is_pause) Resume();
         SceneController.ReloadScene();
         is_first_game = false;
     }
@@ -95,11 +143,5 @@ public partial class MainMenuController
         if (pausedHere) PauseOrResume();
         popupConfirm.ShowPopup("Leave this map and go back to the menu?", "Menu", "Keep playing",
             OnClickHome, () => { if (pausedHere && is_pause) PauseOrResume(); });
-    }
-
-    private void Resume()
-    {
-        is_pause = false;
-        Runtime.Time.TimeScale = TimeScale;
     }
 }

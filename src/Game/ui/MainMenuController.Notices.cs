@@ -1,6 +1,6 @@
 namespace Zorvik.Controller;
 
-// Short notices the HUD shows under the doll counter, and the keys that leave a mode.
+// Short notices the HUD shows under the doll counter.
 public partial class MainMenuController
 {
     public const string LeaveModeKey = SceneController.BackKey;
@@ -23,13 +23,5 @@ public partial class MainMenuController
     {
         _dollLimitUntil = Runtime.Time.RealTime + NoticeSeconds;
         Runtime.Log.Info(DollLimitText(GameController.Get?.max_doll ?? 0) + ": the doll was not created.");
-    }
-
-
-    // With a scene controller Esc is its back key, which leaves delete mode before anything else, so
-    // one press never both leaves the mode and asks to go to the menu.
-    private void StepKeys()
-    {
-        if (SceneController.Get == null && is_delete_item && Runtime.Input.GetKeyDown(LeaveModeKey)) DeselectDeleteItem();
     }
 }

@@ -6,6 +6,8 @@ namespace Zorvik.UI;
 /// <summary>The menu's buttons: the sandbox maps, the other play modes, the shop, settings and the rating prompt.</summary>
 public sealed class MenuSceneUI : Component
 {
+    public const string MenuMusic = "music_menu";
+
     public PopupSetting? popupSetting;
     public PopupChooseMap? popupChooseMap;
     public PopupTutorial? popupTutorial;
@@ -14,7 +16,13 @@ public sealed class MenuSceneUI : Component
     protected override void OnStart()
     {
         Runtime.Time.TimeScale = SceneController.SandboxTimeScale;
-        GameAudio.Get?.PlayBGMusic("music_menu");
+        GameAudio.Get?.PlayBGMusic(MenuMusic);
+    }
+
+    // Leaving the menu hands the music back to the play tune (the first one: no draw from the game's random source).
+    protected override void OnDestroyed()
+    {
+        if (GameAudio.Get is { } audio && audio.musicBG.Count > 0) audio.PlayBGMusic(audio.musicBG[0]);
     }
 
     private static List<string> Maps => GameSave.Get?.dataSandBox.lstSceneSandBox ?? new List<string>();

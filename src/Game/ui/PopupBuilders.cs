@@ -67,6 +67,9 @@ public static class PopupBuilders
         var accent = UiBuilder.Panel(tile.Transform, "Accent", look.Accent, new Vector2(size.X * 0.3f, size.Y * 0.22f), 14f, lip: false);
         accent.RectOf().Place(new Vector2(0.5f, 0f), new Vector2(size.X * 0.18f, 120f + size.Y * 0.34f), new Vector2(size.X * 0.3f, size.Y * 0.22f), new Vector2(0.5f, 0f));
         accent.RaycastTarget = false;
+        var glyph = UiBuilder.Rect(tile.Transform, "Glyph").Place(new Vector2(0.5f, 0f), new Vector2(-size.X * 0.2f, 130f), new Vector2(size.Y * 0.3f, size.Y * 0.3f), new Vector2(0.5f, 0f)).AddComponent<GameIcon>();
+        glyph.Glyph = look.Glyph;
+        glyph.Color = UiTheme.Cream;
         var label = UiBuilder.Label(tile.Transform, "Name", look.Title, 54f, UiTheme.Cream, bold: true);
         label.RectOf().Place(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(size.X - 20f, 80f), new Vector2(0.5f, 0f));
         label.ShadowOffset = new Vector2(0f, -4f);
@@ -119,6 +122,7 @@ public static class PopupBuilders
             toggle.TargetGraphic = dot;
             toggle.OnColor = UiTheme.Sun;
             toggle.Interactable = false;
+            toggle.DisabledTint = UiColor.White;
             popup.tooglesShow.Add(toggle);
         }
         PopupLayout.Button(card.Transform, "Previous", "Back", UiTheme.Sky, new Vector2(-400f, -270f), new Vector2(260f, 100f), popup.OnClickPrevious);

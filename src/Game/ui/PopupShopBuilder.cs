@@ -115,7 +115,7 @@ public static class PopupShopBuilder
             icon.Glyph = GameGlyph.Titan;
             icon.Color = UiTheme.Sun;
             string note = t.reward_unlock ? $"{t.condition_reward_unlock} adverts in play" : "Yours";
-            PopupLayout.Text(tile.Transform, "Name", Pretty(t.id), 36f, new Vector2(0f, -60f), new Vector2(380f, 50f), bold: true);
+            PopupLayout.Text(tile.Transform, "Name", t.name.Length > 0 ? t.name : Pretty(t.id), 36f, new Vector2(0f, -60f), new Vector2(380f, 50f), bold: true);
             PopupLayout.Text(tile.Transform, "Note", note, 28f, new Vector2(0f, -100f), new Vector2(380f, 40f), UiTheme.Cream.WithAlpha(0.8f));
         }
         return page;

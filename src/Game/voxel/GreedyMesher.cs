@@ -20,10 +20,10 @@ public static class GreedyMesher
     /// <summary>Every cell of the grid as meshing input; nothing is culled.</summary>
     public static TempBlock[] CullVoxels(VoxelData chunk)
     {
-        var result = new TempBlock[chunk.Blocks.Length];
+        var result = new TempBlock[chunk.Length];
         for (int i = 0; i < result.Length; i++)
         {
-            var cell = chunk.Blocks[i];
+            var cell = chunk.Cells[i];
             if (cell.active) result[i] = new TempBlock(cell.color, 1, 0);
         }
         return result;

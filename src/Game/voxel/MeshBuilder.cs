@@ -10,7 +10,7 @@ public sealed class MeshBuilder : BoundedMeshBuilder
     public void StartMeshDrawing(VoxelData chunk, JobSystem jobs, bool parallel, MeshingPool? pool = null) =>
         Begin(chunk, jobs, parallel, pool);
 
-    protected override (int First, int End)[] Ranges(Int3 size, int workers)
+    protected override (int First, int End)[] Ranges(Int3 size, int workers, long estimatedFaces)
     {
         int x = size.x + 1, y = x + size.y + 1, z = GreedyMesher.SliceCount(size);
         return new[] { (0, x), (x, y), (y, z) };

@@ -9,5 +9,5 @@ public sealed class MeshBuilderSafe : VoxelMeshBuilderBase
     public void StartMeshDrawing(VoxelData chunk, JobSystem jobs, MeshingPool? pool = null) =>
         Begin(chunk, jobs, parallel: false, pool);
 
-    protected override (int First, int End)[] Ranges(Int3 size, int workers) => new[] { (0, GreedyMesher.SliceCount(size)) };
+    protected override (int First, int End)[] Ranges(Int3 size, int workers, long estimatedFaces) => new[] { (0, GreedyMesher.SliceCount(size)) };
 }

@@ -26,7 +26,7 @@ public static class NaiveFaceMesher
             corner = With(corner, axis, Get(cell, axis) + (outward > 0 ? 0.5f : -0.5f));
             var du = With(Vector3.Zero, u, 1f);
             var dv = With(Vector3.Zero, v, 1f);
-            var face = new TempBlock(grid.Blocks[grid.Index(x, y, z)].color, 0, -outward);
+            var face = new TempBlock(grid.Cells[grid.Index(x, y, z)].color, 0, -outward);
             quads.Add(new MeshQuad(corner, corner + du, corner + du + dv, corner + dv, face));
         });
         return quads;
@@ -39,7 +39,7 @@ public static class NaiveFaceMesher
             for (int y = 0; y < s.y; y++)
                 for (int x = 0; x < s.x; x++)
                 {
-                    if (!grid.Blocks[grid.Index(x, y, z)].active) continue;
+                    if (!grid.Cells[grid.Index(x, y, z)].active) continue;
                     if (!grid.IsSolid(x - 1, y, z)) face(x, y, z, 0, -1);
                     if (!grid.IsSolid(x + 1, y, z)) face(x, y, z, 0, 1);
                     if (!grid.IsSolid(x, y - 1, z)) face(x, y, z, 1, -1);

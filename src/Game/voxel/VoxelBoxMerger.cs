@@ -10,7 +10,7 @@ public static class VoxelBoxMerger
     public static List<VoxelBox> Merge(VoxelData grid)
     {
         var s = grid.Size;
-        var claimed = new bool[grid.Blocks.Length];
+        var claimed = new bool[grid.Length];
         var boxes = new List<VoxelBox>();
         for (int z = 0; z < s.z; z++)
             for (int y = 0; y < s.y; y++)
@@ -34,7 +34,7 @@ public static class VoxelBoxMerger
     private static bool Free(VoxelData grid, bool[] claimed, int x, int y, int z)
     {
         int i = grid.Index(x, y, z);
-        return grid.Blocks[i].active && !claimed[i];
+        return grid.Cells[i].active && !claimed[i];
     }
 
     private static bool RowFree(VoxelData grid, bool[] claimed, int x, int w, int y, int z)

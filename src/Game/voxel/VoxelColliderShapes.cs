@@ -27,7 +27,7 @@ public static class VoxelColliderShapes
             for (int y = 0; y < s.y; y++)
                 for (int x = 0; x < s.x; x++)
                 {
-                    if (!grid.Blocks[grid.Index(x, y, z)].active || !ends.IsEnd(x, y, z)) continue;
+                    if (!grid.Cells[grid.Index(x, y, z)].active || !ends.IsEnd(x, y, z)) continue;
                     int sidesX = ends.Sides(0, x, y, z), sidesY = ends.Sides(1, x, y, z), sidesZ = ends.Sides(2, x, y, z);
                     for (int c = 0; c < 8; c++)
                     {
@@ -55,7 +55,7 @@ public static class VoxelColliderShapes
                 for (int y = 0; y < _s.y; y++)
                     for (int x = 0; x < _s.x; x++)
                     {
-                        if (!grid.Blocks[grid.Index(x, y, z)].active) continue;
+                        if (!grid.Cells[grid.Index(x, y, z)].active) continue;
                         Widen(_minX, _maxX, y + _s.y * z, x);
                         Widen(_minY, _maxY, x + _s.x * z, y);
                         Widen(_minZ, _maxZ, x + _s.x * y, z);

@@ -24,8 +24,14 @@ public abstract class VoxelMeshBuilderBase : IDisposable
     /// </summary>
     public bool WriteArraysInJob { get; set; } = true;
 
+    /// <summary>
+    /// Exposed faces (estimated) below which a sweep runs on one worker even when asked to spread:
+    /// measured, spreading a smaller one was slower than one worker on this machine.
+    /// </summary>
+    public const long MinFacesToSpread = 60_000;
+
     /// <summary>Plane ranges of [0, SliceCount) in order, one quad list each.</summary>
-    protected abstract (int First, int End)[] Ranges(Int3 size, int workers);
+    protected abstract (int First, int End)[] Ranges(Int3 size, int workers, long estimatedFaces);
 
     protected void Begin(VoxelData chunk, JobSystem jobs, bool parallel, MeshingPool? pool)
     {
@@ -34,8 +40,12 @@ public abstract class VoxelMeshBuilderBase : IDisposable
         Size = chunk.Size;
         _workers = jobs.WorkerCount;
         // The copy is taken here, on the caller's thread: destruction may carve the grid meanwhile.
-        var run = new MeshingRun(MeshingInput.From(chunk, pool), pool, Ranges(chunk.Size, _workers));
+        var input = MeshingInput.From(chunk, pool);
+        var run = new MeshingRun(input, pool, Ranges(chunk.Size, _workers, input.EstimatedFaces));
         _run = run;
+        // Spreading a sweep costs workers' start-up and the axes' bit rows made while others wait;
+        // only a sweep of many faces repays it. The quads are the same either way.
+        parallel &= input.EstimatedFaces >= MinFacesToSpread;
         bool writeArrays = WriteArraysInJob;
         _handle = jobs.Schedule(() =>
         {

@@ -120,7 +120,7 @@ public sealed partial class VoxelObject
     /// <summary>Yielded by a removal step to drop its destruction without a rebuild.</summary>
     private sealed class AbandonDestruction { public static readonly AbandonDestruction Instance = new(); }
 
-    private float CellMass => totalMass / Math.Max(1, data?.Blocks.Length ?? 1);
+    private float CellMass => totalMass / Math.Max(1, data?.Length ?? 1);
 
     private Vector3 GridPoint(Vector3 world) => MeshObject!.Transform.InverseTransformPoint(world);
 
@@ -136,9 +136,9 @@ public sealed partial class VoxelObject
         {
             int e = nearest.Next();
             if (e == -1) break;
-            color = grid.Blocks[e].color;
+            color = grid.Cells[e].color;
             if (throwCubes) ThrowCube(grid.Position(e), color, normal);
-            grid.Blocks[e] = new Voxel { color = Vector4.Zero, active = false };
+            grid.Set(e, default);
         }
         if (delayRecalculation) yield return null;
         if (n > 0) ShowParticle(point, normal, color);
@@ -245,7 +245,7 @@ public sealed partial class VoxelObject
     private static PieceCell Take(VoxelData grid, int index)
     {
         var cell = PieceCell.Of(grid, index);
-        grid.Blocks[index] = new Voxel { color = Vector4.Zero, active = false };
+        grid.Set(index, default);
         return cell;
     }
 

@@ -27,7 +27,11 @@ public sealed partial class VoxelObject
         }
         var builder = _collapseBuilder;
         _collapseBuilder = null;
-        try { ApplyCollapse(builder.GetResult()); }
+        try
+        {
+            ApplyCollapse(builder.GetResult());
+            CutSliver();
+        }
         catch (Exception e) { Runtime.Log.Exception(e, "Collapse check of '" + Name + "' failed"); }
         finally { builder.Dispose(); }
     }
@@ -48,10 +52,10 @@ public sealed partial class VoxelObject
         for (int g = 0; g < groups.Count; g++)
         {
             if (g == keep) continue;
-            var still = groups[g].Where(i => i >= 0 && i < data.Blocks.Length && data.Blocks[i].active).ToList();
+            var still = groups[g].Where(i => i >= 0 && i < data.Length && data.Cells[i].active).ToList();
             if (still.Count == 0) continue;
             var cells = PieceCell.Of(data, still);
-            foreach (int i in still) data.Blocks[i] = new Voxel { active = false };
+            foreach (int i in still) data.Set(i, default);
             changed = true;
             if (Body == null && physicsOnCollapse && still.Count > collapsePhysicsLimit) GiveBody();
             if (debug) Runtime.Log.Info(DestructionMessages.Collapsed(still.Count) + Context);

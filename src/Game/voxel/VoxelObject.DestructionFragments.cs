@@ -44,7 +44,7 @@ public sealed partial class VoxelObject
     /// <summary>Builds the fragments a file lists. False, with the reason logged, when the file is unusable.</summary>
     public bool ProcessFragments(string frag, string fileName = "fragment text")
     {
-        var entries = FragmentFile.Parse(frag, data!.Blocks.Length, out string? error);
+        var entries = FragmentFile.Parse(frag, data!.Length, out string? error);
         if (entries == null)
         {
             Runtime.Log.Error(DestructionMessages.BadFragmentFile(fileName, error ?? "unreadable") + Context);
@@ -92,7 +92,7 @@ public sealed partial class VoxelObject
             if (debug)
             {
                 var c = new Vector4(Runtime.Random.Value, Runtime.Random.Value, Runtime.Random.Value, 1f);
-                foreach (int index in indices) grid.Blocks[index].color = c;
+                foreach (int index in indices) grid.SetColor(index, c);
             }
             var cells = PieceCell.Of(grid, indices);
             var obj = Runtime.CreateObject(Name + " Fragment " + i, fragmentParent);
@@ -179,11 +179,11 @@ public sealed partial class VoxelObject
     private int ReleaseFragment(VoxelFragment f, Vector3 normal)
     {
         if (f.released || data == null) return 0;
-        var still = f.fragment.Where(i => i >= 0 && i < data.Blocks.Length && data.Blocks[i].active).ToArray();
+        var still = f.fragment.Where(i => i >= 0 && i < data.Length && data.Cells[i].active).ToArray();
         if (still.Length == 0) { f.released = true; Runtime.Destroy(f.GameObject); return 0; }
         if (still.Length != f.fragment.Length) f.Rebuild(PieceCell.Of(data, still), still, material);
         if (!f.EnsureBuilt()) { f.released = true; Runtime.Destroy(f.GameObject); return 0; }
-        foreach (int i in still) data.Blocks[i].active = false;
+        foreach (int i in still) data.Deactivate(i);
         f.released = true;
         var obj = f.GameObject;
         obj.SetActive(true);

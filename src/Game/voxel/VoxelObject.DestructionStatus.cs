@@ -40,7 +40,7 @@ public sealed partial class VoxelObject
         {
             var f = NearestParkedFragment(r, x => x.GetComponent<RunEffectStatus>() == null);
             if (f == null || Vector3.DistanceSquared(f.Transform.Position, r) > limit) break;
-            foreach (int i in f.fragment) if (i >= 0 && i < data!.Blocks.Length) data.Blocks[i].active = false;
+            foreach (int i in f.fragment) if (i >= 0 && i < data!.Length) data.Deactivate(i);
             f.released = true;
             if (f.GetComponentInChildren<Collider>(true) is { } col)
             {

@@ -71,6 +71,7 @@ public sealed partial class VoxelObject
         arrayLength = grid.ArrayLength;
         if (debug) Runtime.Log.Info(VoxelMessages.ReadModelDimensions(length) + Context);
         data = grid.Data;
+        KeepPristineLayers();
         if (isResetable) dataCopy = grid.DataCopy;
         if (destroyDestructionPercentage) initialVoxelCount = grid.InitialVoxelCount;
         if (destructible && destructionSS.collisionClip is { Length: > 0 } && SoundManager.Find(Runtime) == null)

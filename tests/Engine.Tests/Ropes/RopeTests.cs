@@ -105,6 +105,29 @@ public class RopeTests
         Assert.Equal(0, f.Errors);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.1f)]
+    public void A_rope_shorter_than_its_gap_reels_its_ends_together_without_a_jerk(float stiffness)
+    {
+        using var f = new PhysicsFixture();
+        f.World.Gravity = Vector3.Zero;
+        var anchor = Anchor(f, new Vector3(0, 2, 0));
+        var weight = f.Box("Weight", new Vector3(4f, 2f, 0), mass: 3f, size: new Vector3(0.3f));
+        var rope = Tie(f, anchor.Transform, Vector3.Zero, anchor, weight.Transform, Vector3.Zero, weight, lengthScale: 0.5f, stiffness: stiffness);
+        float fastest = 0f;
+        for (int i = 0; i < 500; i++)
+        {
+            f.Step();
+            fastest = MathF.Max(fastest, weight.Velocity.Length());
+        }
+        float reach = rope.RestLength * (1f + rope.Give);
+        // Reeled in to the rope's reach at least; a slack rope does not stop it drifting closer.
+        Assert.InRange(Vector3.Distance(anchor.Transform.Position, weight.Transform.Position), 0f, reach + SettleTolerance);
+        Assert.InRange(fastest, 0f, 12f * stiffness + 1f);
+        Assert.Equal(0, f.Errors);
+    }
+
     [Fact]
     public void A_detached_end_lets_its_body_fall_and_the_rope_hang_loose()
     {

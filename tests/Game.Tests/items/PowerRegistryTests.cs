@@ -3,14 +3,12 @@ using Zorvik.Power;
 namespace Game.Tests.items;
 
 /// <summary>The two parts of a paired power find each other by identifier, and a search names one part.</summary>
-[Collection("statics")]
 public sealed class PowerRegistryTests
 {
     [Fact]
     public void A_search_for_the_first_part_finds_it_and_not_its_partner()
     {
         using var g = new GameRuntime();
-        PowerAction.lstPower.Clear();
         var first = g.Add<PowerAction>(g.Runtime.CreateObject("portal_a"), p => p.prefix = "portal_");
         var second = g.Add<PowerAction>(g.Runtime.CreateObject("portal_b"), p => p.prefix = "portal_");
         string shared = first.GenerateID();
@@ -26,12 +24,10 @@ public sealed class PowerRegistryTests
         Assert.Same(first, PowerAction.GetPowerAction(shared));
         Assert.Null(PowerAction.GetPowerAction(""));
         Assert.Null(PowerAction.GetPowerAction("nothing_like_it"));
-        PowerAction.CleanAll();
     }
 }
 
 /// <summary>Item sounds play on channels of their own instance.</summary>
-[Collection("statics")]
 public sealed class ItemSoundChannelTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Zorvik.Ragdoll.Doll;
 namespace Game.Tests.ragdoll;
 
 /// <summary>The "damage" stat counts every hit point a doll's body parts lose, once.</summary>
-[Collection("statics")]
 public class DamageCountTests
 {
     private static readonly Engine.Rendering.Material Burn = new(Engine.Rendering.Rgba.FromBytes(110, 72, 58)) { Name = "burn" };

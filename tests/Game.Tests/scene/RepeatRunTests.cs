@@ -10,7 +10,6 @@ namespace Game.Tests.scene;
 /// The same script, seed and frame time give the same stats line, with the voxel work on real
 /// worker threads: meshes, cuts and collapses land on the same frames however fast the workers ran.
 /// </summary>
-[Collection("statics")]
 public class RepeatRunTests
 {
     private const int Frames = 420;
@@ -37,7 +36,7 @@ public class RepeatRunTests
         "410 up 1",
     };
 
-    [Fact]
+    [Fact, Trait("Speed", "Slow")]
     public void A_destruction_script_played_twice_gives_the_same_stats()
     {
         string first = Play(DestructionScript);

@@ -111,4 +111,22 @@ public class SceneFlowTests
         scene.SetProcessValue(process);
         Assert.Equal(loading, scene.txtProcess!.Content);
     }
+
+    [Fact]
+    public void Reloading_a_map_builds_it_again_and_resumes_a_paused_game()
+    {
+        using var f = new FlowFixture(SceneName.Yard);
+        f.Frames(3);
+        var before = GameController.Get;
+        var hud = MainMenuController.Get!;
+        hud.PauseOrResume();
+        hud.ReloadCurrentScene();
+        f.Until(() => !f.Flow.IsLoading);
+        f.Frames(2);
+        Assert.NotSame(before, GameController.Get);
+        Assert.NotNull(GameController.Get);
+        Assert.Equal(SceneName.Yard, f.Flow.currentScene);
+        Assert.False(hud.is_pause);
+        Assert.Equal(SceneController.SandboxTimeScale, f.Runtime.Time.TimeScale);
+    }
 }

@@ -69,6 +69,7 @@ public class TitanFetchTests : IDisposable
         Assert.All(_titans, t => Assert.True(t.LoadAssetDone));
         Assert.Equal(SceneName.Sandbox, _f.Flow.currentScene);
         Assert.False(_f.Flow.IsLoadingShown);
+        Assert.False(_f.Flow.IsNoticeShown);
     }
 
     [Fact]
@@ -81,6 +82,11 @@ public class TitanFetchTests : IDisposable
         Assert.Equal(0.8f, _progress.Max(), 3);
         Assert.Equal(SceneName.Sandbox, _f.Flow.currentScene);
         Assert.True(_progress.Count < 20);
+        // The open map says why its titans are missing.
+        Assert.True(_f.Flow.IsNoticeShown);
+        Assert.Equal("No connection: 3 titans are not downloaded yet.", _f.Flow.txtNotice!.Content);
+        _f.Frames((int)(SceneController.NoticeSeconds * 60) + 5);
+        Assert.False(_f.Flow.IsNoticeShown);
     }
 
     [Fact]
@@ -95,6 +101,7 @@ public class TitanFetchTests : IDisposable
         Assert.Contains(_captions, c => c.StartsWith("3 /3 downloading "));
         Assert.Equal(SceneName.Sandbox, _f.Flow.currentScene);
         Assert.All(_titans, t => Assert.False(t.LoadAssetDone));
+        Assert.Equal("3 titans are still downloading and will appear in the item bar.", _f.Flow.txtNotice!.Content);
     }
 
     [Fact]
@@ -105,5 +112,40 @@ public class TitanFetchTests : IDisposable
         Assert.Contains("Downloaded", _captions);
         Assert.Equal(0.8f, _progress.Max(), 3);
         Assert.DoesNotContain(_f.Lines, l => l.Contains("NaN"));
+    }
+
+    [Fact]
+    public void A_titan_fetched_in_play_shows_its_download_then_hides_the_screen_and_gives_the_banner_back()
+    {
+        SceneController.LoadScene(SceneName.Sandbox, false);
+        _f.Until(() => !_f.Flow.IsLoading);
+        var hud = MainMenuController.Get!;
+        _f.Flow.LoadingTitanIngame(_titans[0]);
+        _f.Frames(2);
+        Assert.True(_f.Flow.IsLoadingShown);
+        Assert.False(hud.isNativeBannerShown);
+        _f.Until(() =>
+        {
+            _captions.Add(_f.Flow.txtDownloadByte!.Content);
+            return !_f.Flow.IsTitanLoadingIngame;
+        }, max: 600, sleepMs: 1);
+        _f.Frames(2);
+        Assert.Contains(_captions, c => c.StartsWith("Downloading ") && c.EndsWith(" mb/0.12 mb"));
+        Assert.False(_f.Flow.IsLoadingShown);
+        Assert.True(hud.isNativeBannerShown);
+        Assert.True(_titans[0].LoadAssetDone);
+    }
+
+    [Fact]
+    public void A_titan_asked_for_in_play_without_a_connection_stops_waiting_at_once_and_says_so()
+    {
+        SceneController.LoadScene(SceneName.Sandbox, false);
+        _f.Until(() => !_f.Flow.IsLoading);
+        _f.Flow.remoteTemplates!.Assets.Reachable = false;
+        _f.Flow.LoadingTitanIngame(_titans[1]);
+        int frames = _f.Until(() => !_f.Flow.IsTitanLoadingIngame, max: 30);
+        Assert.InRange(frames, 1, 5);
+        Assert.Equal("No connection: 1 titan is not downloaded yet.", _f.Flow.txtNotice!.Content);
+        Assert.True(_f.Flow.IsNoticeShown);
     }
 }

@@ -47,9 +47,5 @@ public sealed class TitanStage : IDisposable
 
     public void Seconds(float s) => Dolls.Seconds(s);
 
-    public void Dispose()
-    {
-        TitanController.CleanAll();
-        Dolls.Dispose();
-    }
+    public void Dispose() => Dolls.Dispose();
 }

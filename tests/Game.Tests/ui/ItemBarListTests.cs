@@ -8,7 +8,6 @@ using Zorvik.UI;
 namespace Game.Tests.ui;
 
 /// <summary>What the bar's lists show and how they move: names, the scroll cue, wheel and drag, folding.</summary>
-[Collection("statics")]
 public class ItemBarListTests : IDisposable
 {
     private readonly ItemBarFixture _f = new();

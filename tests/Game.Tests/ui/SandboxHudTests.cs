@@ -7,7 +7,6 @@ using Zorvik.UI;
 namespace Game.Tests.ui;
 
 /// <summary>The HUD's counter notices, its banners and its keys.</summary>
-[Collection("statics")]
 public class SandboxHudTests : IDisposable
 {
     private readonly ItemBarFixture _f = new();

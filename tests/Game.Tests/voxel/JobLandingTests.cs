@@ -7,7 +7,6 @@ namespace Game.Tests.voxel;
 /// Worker results land on a frame fixed by when the job started, never by how fast it ran: these
 /// runtimes finish every job at once, and the results still wait for their frame, as a slow worker's would.
 /// </summary>
-[Collection("statics")]
 public class JobLandingTests : IDisposable
 {
     private readonly GameRuntime _game = new();

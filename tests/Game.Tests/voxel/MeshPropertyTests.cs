@@ -38,7 +38,7 @@ public class MeshPropertyTests
             Assert.True(Area(safe) == exposed, $"{name}: area {Area(safe)} vs exposed {exposed}");
             Assert.Equal(exposed, NaiveFaceMesher.Mesh(grid).Count);
             // The bound the streamed arrays are sized by.
-            Assert.Equal(exposed, ExposedFaces.Count(MeshingInput.From(grid, new MeshingPool()).Cells, grid.Size));
+            Assert.Equal(exposed, ExposedFaces.Count(MeshingInput.From(grid, new MeshingPool())));
             Assert.InRange(safe.Length, 0, QuadBuffer.FaceSlotBound(grid.Size));
         }
     }

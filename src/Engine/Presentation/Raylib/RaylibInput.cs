@@ -114,6 +114,7 @@ public sealed class RaylibInput
             (KeyboardKey.LeftShift, "LeftShift"), (KeyboardKey.RightShift, "RightShift"),
             (KeyboardKey.LeftControl, "LeftControl"), (KeyboardKey.RightControl, "RightControl"),
             (KeyboardKey.LeftAlt, "LeftAlt"), (KeyboardKey.Equal, "Plus"), (KeyboardKey.Minus, "Minus"),
+            (KeyboardKey.LeftBracket, "LeftBracket"), (KeyboardKey.RightBracket, "RightBracket"),
         };
         for (int i = 0; i < 12; i++) keys.Add((KeyboardKey.F1 + i, $"F{i + 1}"));
         for (int i = 0; i < 26; i++) keys.Add((KeyboardKey.A + i, ((char)('A' + i)).ToString()));

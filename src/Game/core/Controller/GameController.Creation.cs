@@ -232,6 +232,7 @@ public partial class GameController
         PowerAction.CleanAll();
         Zorvik.Titan.TitanController.CleanAll();
         StopJoystickControl();
+        ClearServices();
 
         lstDollCreated.Clear();
         lstObjCreated.Clear();

@@ -8,7 +8,7 @@ namespace Zorvik;
 /// The game's sound service: effects and music on named channels, one audio source each, so a
 /// sound played again on a channel replaces (or is refused by) the one still playing there.
 /// </summary>
-public sealed class GameAudio : Component
+public sealed partial class GameAudio : Component
 {
     public const string ChannelPrefix = "AudioChannel-";
     public const string BgMusicChannel = "bg_music";

@@ -37,7 +37,8 @@ public static class DamagePropTemplates
         var hull = root.AddComponent<ConvexHullCollider>();
         hull.SetPoints(DiscPoints(size.X * 0.5f, MathF.Max(size.Z, 0.16f), 20));
         hull.Friction = 0.9f;
-        var body = PropTemplates.MakeDraggable(root, mass: 30f, ItemType.Machine, "impact_metal_");
+        // Heavy, so a doll falling on it does not knock it away; its teeth hold the doll instead.
+        var body = PropTemplates.MakeDraggable(root, mass: 120f, ItemType.Machine, "impact_metal_");
         body.UseGravity = false;
         body.Drag = 4f;
         root.GetComponent<DraggerItem>()!.use_gravity = false;
@@ -45,7 +46,7 @@ public static class DamagePropTemplates
         var carrier = root.AddComponent<VoxelDestructAction>();
         carrier.damage_action = 20f;
         carrier.damage_per_sec = true;
-        carrier.impact_power = 1.5f;
+        carrier.impact_power = 0.4f;
         carrier.damage_scale_hp = 0.01f;
         SawMachine.Add(root, size.X * 0.5f);
     }

@@ -9,7 +9,7 @@ namespace Zorvik.Action;
 /// Base of everything the finger can drag: items, doll limbs and titans. Holds the shared drag
 /// state and the velocity pull that moves a body towards a target point.
 /// </summary>
-public abstract class DragAction : Component
+public abstract partial class DragAction : Component
 {
     public const string AnchorObjectName = "anchor_joint";
 

@@ -21,6 +21,7 @@ public partial class DraggerItem : DragAction
     public const float HeldSpring = 2000f;
     public const float HeldDamper = 200f;
     public const float HeldSlack = 0.5f;
+    public static readonly FingerSpring HeldSpringStart = new(0f, 0f, JointMinDistance, JointMaxDistance, JointMassScale, JointConnectedMassScale);
 
     public ItemType itemType;
     public Collider? colliderTouch;
@@ -163,16 +164,8 @@ public partial class DraggerItem : DragAction
     {
         FreezeZCoodinate();
         if (!springJointObj.IsAlive()) springJointObj = GetComponent<SpringJoint>() ?? AddComponent<SpringJoint>();
-        var joint = springJointObj!;
-        joint.AutoConfigureConnectedAnchor = false;
-        joint.ConnectedAnchor = Vector3.Zero;
-        joint.Spring = 0f;
-        joint.Damper = 0f;
-        joint.MinDistance = JointMinDistance;
-        joint.MaxDistance = JointMaxDistance;
-        joint.MassScale = JointMassScale;
-        joint.ConnectedMassScale = JointConnectedMassScale;
-        joint.EnableCollision = false;
+        // Slack at first: OnDraggerItem stiffens it while the item is carried.
+        var joint = HeldSpringStart.ApplyTo(springJointObj!);
         maxDistance = 4f;
         joint.Anchor = Transform.InverseTransformPoint(anchor);
         joint.ConnectedBody = objToJoint;

@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine.Rendering;
 using Zorvik.Ragdoll;
 using static Zorvik.Ragdoll.EffectParts;
+using static Zorvik.Ragdoll.ParticlePresets;
+using static Zorvik.Ragdoll.SizeCurves;
 
 namespace Zorvik.Action;
 
@@ -29,55 +31,32 @@ public static class ExplosionEffect
         ballRenderer.CastShadows = false;
         ball.AddComponent<Fireball>().maxRadius = 1.4f * size;
 
-        Burst(root, "Fire", (int)(46 * size), ps =>
+        Burst(root, "Fire", (int)(46 * size), Flame with
         {
-            ps.Additive = true; ps.Spread = 180f; ps.EmitRadius = 0.25f * size;
-            ps.StartSpeedMin = 1.5f * size; ps.StartSpeedMax = 5.5f * size;
-            ps.StartSizeMin = 0.45f * size; ps.StartSizeMax = 0.95f * size;
-            ps.StartLifetimeMin = 0.3f; ps.StartLifetimeMax = 0.7f;
-            ps.StartColor = Rgba.FromBytes(255, 214, 90, 235); ps.StartColorAlt = Rgba.FromBytes(255, 120, 30, 235);
-            ps.EndColor = Rgba.FromBytes(180, 40, 10, 0);
-            ps.Drag = 3.5f; ps.GravityModifier = -0.2f; ps.StartSpinMax = 90f;
-            ps.SizeOverLifetime = t => 1f + t * 0.6f;
+            Rate = 10f, Spread = 180f, Radius = 0.25f * size,
+            Life = new(0.3f, 0.7f), Speed = new Between(1.5f, 5.5f) * size, Size = new Between(0.45f, 0.95f) * size,
+            Color = Rgba.FromBytes(255, 214, 90, 235), ColorAlt = Rgba.FromBytes(255, 120, 30, 235), EndColor = Rgba.FromBytes(180, 40, 10, 0),
+            Drag = 3.5f, Gravity = -0.2f, SpinMax = 90f, SizeOverLife = Swell(0.6f),
         });
-        Burst(root, "Smoke", (int)(26 * size), ps =>
+        Burst(root, "Smoke", (int)(26 * size), Smoke with
         {
-            ps.Spread = 180f; ps.EmitRadius = 0.35f * size;
-            ps.StartSpeedMin = 0.8f * size; ps.StartSpeedMax = 2.4f * size;
-            ps.StartSizeMin = 0.6f * size; ps.StartSizeMax = 1.1f * size;
-            ps.StartLifetimeMin = 1.4f; ps.StartLifetimeMax = 2.6f;
-            ps.StartColor = Rgba.FromBytes(70, 64, 62, 200); ps.StartColorAlt = Rgba.FromBytes(110, 100, 96, 180);
-            ps.EndColor = Rgba.FromBytes(150, 146, 140, 0);
-            ps.Drag = 2.2f; ps.GravityModifier = -0.12f; ps.StartSpinMax = 40f;
-            ps.SizeOverLifetime = t => 1f + t * 1.8f;
+            Rate = 10f, Spread = 180f, Radius = 0.35f * size,
+            Life = new(1.4f, 2.6f), Speed = new Between(0.8f, 2.4f) * size, Size = new Between(0.6f, 1.1f) * size,
+            Color = Rgba.FromBytes(70, 64, 62, 200), ColorAlt = Rgba.FromBytes(110, 100, 96, 180), EndColor = Rgba.FromBytes(150, 146, 140, 0),
+            Drag = 2.2f, Gravity = -0.12f, SizeOverLife = Swell(1.8f),
         });
-        Burst(root, "Debris", (int)(22 * size), ps =>
-        {
-            ps.Shape = ParticleShape.Cube; ps.Spread = 70f; ps.Direction = Vector3.UnitY;
-            ps.StartSpeedMin = 4f * size; ps.StartSpeedMax = 9f * size;
-            ps.StartSizeMin = 0.07f; ps.StartSizeMax = 0.16f;
-            ps.StartLifetimeMin = 1.2f; ps.StartLifetimeMax = 2.2f;
-            ps.StartColor = Rgba.FromBytes(60, 52, 46); ps.StartColorAlt = Rgba.FromBytes(120, 92, 62);
-            ps.GravityModifier = 1.3f; ps.StartSpinMax = 500f; ps.Bounce = 0.3f; ps.Friction = 0.5f;
-            ps.SizeOverLifetime = ShrinkAtEnd;
-        }).GameObject.AddComponent<ParticleWorldCollision>();
-        Burst(root, "Sparks", (int)(34 * size), ps =>
-        {
-            ps.Spread = 180f;
-            ps.StartSpeedMin = 6f * size; ps.StartSpeedMax = 13f * size;
-            ps.StartSizeMin = 0.06f; ps.StartSizeMax = 0.11f;
-            ps.StartLifetimeMin = 0.3f; ps.StartLifetimeMax = 0.7f;
-            ps.StartColor = Rgba.FromBytes(255, 240, 150); ps.EndColor = Rgba.FromBytes(255, 90, 20, 0);
-            ps.GravityModifier = 0.8f; ps.Drag = 1.4f;
-        });
+        Burst(root, "Debris", (int)(22 * size), Chips with { Speed = Chips.Speed * size })
+            .GameObject.AddComponent<ParticleWorldCollision>();
+        Burst(root, "Sparks", (int)(34 * size), Sparks with { Speed = Sparks.Speed * size });
         var ring = Emitter(root, "ShockRing", ps =>
         {
-            ps.PlayOnStart = false; ps.Additive = true;
-            ps.StartSpeedMin = 0f; ps.StartSpeedMax = 0f;
-            ps.StartSizeMin = 0.35f * size; ps.StartSizeMax = 0.45f * size;
-            ps.StartLifetimeMin = 0.28f; ps.StartLifetimeMax = 0.32f;
-            ps.StartColor = Rgba.FromBytes(255, 246, 220, 200); ps.EndColor = Rgba.FromBytes(255, 200, 140, 0);
-            ps.Drag = 4f; ps.SizeOverLifetime = t => 1f - t * 0.5f;
+            (Glint with
+            {
+                Life = new(0.28f, 0.32f), Size = new Between(0.35f, 0.45f) * size,
+                Color = Rgba.FromBytes(255, 246, 220, 200), EndColor = Rgba.FromBytes(255, 200, 140, 0),
+                SpinMax = 0f, Drag = 4f, SizeOverLife = Shrink(0.5f),
+            }).ApplyTo(ps);
+            ps.PlayOnStart = false;
         });
         var ringBurst = ring.GameObject.AddComponent<RingBurst>();
         ringBurst.count = (int)(48 * size); ringBurst.speed = 11f * size;

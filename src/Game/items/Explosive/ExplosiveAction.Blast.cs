@@ -64,6 +64,13 @@ public partial class ExplosiveAction
             HitLimb(obj, hit, force, limit);
             return;
         }
+        if (obj.Layer == (int)LayerGame.Titan && obj.GetComponent<Zorvik.Titan.TitanDamageReciver>() is { } titan)
+        {
+            // Titans take the blast before truncation, facing the bomb.
+            var towards = centre - hit.hitPosition;
+            titan.OnTitanRecivedDamage(dealt, hit.hitPosition, towards.Length() < 0.00001f ? Vector3.Zero : SafeMath.Normalize(towards));
+            return;
+        }
         if (IsVoxelTarget(obj, out var voxel))
         {
             var towardsBomb = centre - hit.hitPosition;

@@ -9,6 +9,4 @@ public sealed class RemoteCharge : Component
     protected override void OnEnable() { if (!charges.Contains(this)) charges.Add(this); }
     protected override void OnDisable() => charges.Remove(this);
     protected override void OnDestroyed() => charges.Remove(this);
-
-    public static void CleanAll() => charges.Clear();
 }

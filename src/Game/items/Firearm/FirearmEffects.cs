@@ -4,6 +4,8 @@ using Engine.Rendering;
 using Zorvik.Ragdoll;
 using Zorvik.Utils;
 using static Zorvik.Ragdoll.EffectParts;
+using static Zorvik.Ragdoll.ParticlePresets;
+using static Zorvik.Ragdoll.SizeCurves;
 
 namespace Zorvik.Action;
 
@@ -32,31 +34,20 @@ public static class FirearmEffects
 
     private static void Flash(GameObject root, float size)
     {
-        Burst(root, "Fire", 10, ps =>
+        Burst(root, "Fire", 10, Flame with
         {
-            ps.Direction = Vector3.UnitZ; ps.Spread = 18f; ps.Additive = true;
-            ps.StartSpeedMin = 1.5f * size; ps.StartSpeedMax = 4f * size;
-            ps.StartSizeMin = 0.12f * size; ps.StartSizeMax = 0.26f * size;
-            ps.StartLifetimeMin = 0.05f; ps.StartLifetimeMax = 0.11f;
-            ps.StartColor = Rgba.FromBytes(255, 244, 170); ps.StartColorAlt = Rgba.FromBytes(255, 190, 60);
-            ps.EndColor = Rgba.FromBytes(255, 90, 20, 0);
+            Rate = 10f, Direction = Vector3.UnitZ, Spread = 18f, Radius = 0f,
+            Life = new(0.05f, 0.11f), Speed = new Between(1.5f, 4f) * size, Size = new Between(0.12f, 0.26f) * size,
+            Color = Rgba.FromBytes(255, 244, 170), ColorAlt = Rgba.FromBytes(255, 190, 60), EndColor = Rgba.FromBytes(255, 90, 20, 0),
+            SizeOverLife = null, Gravity = 0f, SpinMax = 0f,
         });
-        Burst(root, "Star", 3, ps =>
+        Burst(root, "Star", 3, Glint with { Size = Glint.Size * size }, at: new Vector3(0f, 0f, 0.08f * size));
+        Burst(root, "Smoke", 4, Smoke with
         {
-            ps.StartSpeedMin = 0f; ps.StartSpeedMax = 0f; ps.Additive = true;
-            ps.StartSizeMin = 0.3f * size; ps.StartSizeMax = 0.42f * size;
-            ps.StartLifetimeMin = 0.04f; ps.StartLifetimeMax = 0.07f;
-            ps.StartColor = Rgba.FromBytes(255, 250, 210); ps.EndColor = Rgba.FromBytes(255, 160, 40, 0);
-            ps.StartSpinMax = 180f;
-        }, at: new Vector3(0f, 0f, 0.08f * size));
-        Burst(root, "Smoke", 4, ps =>
-        {
-            ps.Direction = Vector3.UnitZ; ps.Spread = 35f;
-            ps.StartSpeedMin = 0.3f; ps.StartSpeedMax = 0.9f;
-            ps.StartSizeMin = 0.08f; ps.StartSizeMax = 0.16f;
-            ps.StartLifetimeMin = 0.35f; ps.StartLifetimeMax = 0.7f;
-            ps.StartColor = Rgba.FromBytes(170, 170, 170, 120); ps.EndColor = Rgba.FromBytes(210, 210, 210, 0);
-            ps.Drag = 2f; ps.SizeOverLifetime = t => 1f + 2f * t; ps.GravityModifier = -0.05f;
+            Rate = 10f, Direction = Vector3.UnitZ, Spread = 35f, Radius = 0f,
+            Life = new(0.35f, 0.7f), Speed = new(0.3f, 0.9f), Size = new(0.08f, 0.16f),
+            Color = Rgba.FromBytes(170, 170, 170, 120), EndColor = Rgba.FromBytes(210, 210, 210, 0),
+            Drag = 2f, SizeOverLife = Swell(2f), Gravity = -0.05f, SpinMax = 0f,
         });
         EffectParts.Flash(root, Rgba.FromBytes(255, 200, 110), 4f * size, 4f, 0.07f, at: new Vector3(0f, 0f, 0.1f));
         Lifetime(root, 1f);
@@ -65,30 +56,24 @@ public static class FirearmEffects
     /// <summary>A soft pop without fire, for the ball and bow-like launchers.</summary>
     private static void Puff(GameObject root)
     {
-        Burst(root, "Puff", 6, ps =>
+        Burst(root, "Puff", 6, Smoke with
         {
-            ps.Direction = Vector3.UnitZ; ps.Spread = 40f;
-            ps.StartSpeedMin = 0.6f; ps.StartSpeedMax = 1.6f;
-            ps.StartSizeMin = 0.08f; ps.StartSizeMax = 0.14f;
-            ps.StartLifetimeMin = 0.2f; ps.StartLifetimeMax = 0.4f;
-            ps.StartColor = Rgba.FromBytes(230, 230, 255, 170); ps.EndColor = Rgba.FromBytes(255, 255, 255, 0);
-            ps.Drag = 3f; ps.SizeOverLifetime = t => 1f + t;
+            Rate = 10f, Direction = Vector3.UnitZ, Spread = 40f, Radius = 0f,
+            Life = new(0.2f, 0.4f), Speed = new(0.6f, 1.6f), Size = new(0.08f, 0.14f),
+            Color = Rgba.FromBytes(230, 230, 255, 170), EndColor = Rgba.FromBytes(255, 255, 255, 0),
+            Drag = 3f, SizeOverLife = Swell(1f), SpinMax = 0f,
         });
         Lifetime(root, 0.8f);
     }
 
     private static void Stream(GameObject root, Rgba start, Rgba end, bool flame)
     {
-        Emitter(root, "Stream", ps =>
+        Emitter(root, "Stream", new ParticleRecipe
         {
-            ps.EmissionRate = 70f; ps.Direction = Vector3.UnitZ; ps.Spread = 9f; ps.Additive = flame;
-            ps.StartSpeedMin = 6f; ps.StartSpeedMax = 9f;
-            ps.StartSizeMin = 0.12f; ps.StartSizeMax = 0.22f;
-            ps.StartLifetimeMin = 0.35f; ps.StartLifetimeMax = 0.55f;
-            ps.StartColor = start; ps.EndColor = end;
-            ps.SizeOverLifetime = t => 1f + 3f * t; ps.Drag = 1.2f;
-            ps.GravityModifier = flame ? -0.15f : 0.6f; ps.StartSpinMax = 120f;
-            ps.MaxParticles = 120;
+            Additive = flame, Rate = 70f, MaxParticles = 120, Direction = Vector3.UnitZ, Spread = 9f,
+            Life = new(0.35f, 0.55f), Speed = new(6f, 9f), Size = new(0.12f, 0.22f),
+            Color = start, EndColor = end, SizeOverLife = Swell(3f), Drag = 1.2f,
+            Gravity = flame ? -0.15f : 0.6f, SpinMax = 120f,
         });
         if (!flame) return;
         var glow = root.Runtime.CreateObject("Glow", root.Transform);

@@ -18,8 +18,16 @@ public sealed class BladeStick : Component, IContactHandler
     public DraggerItem? draggerItem;
     public readonly List<System.Action<Rigidbody>> onStick = new();
 
+    /// <summary>Seconds after a throw during which the blade closes in on the depth of the doll nearest to it.</summary>
+    public float homingTime = 1.2f;
+    /// <summary>How fast the thrown blade closes the depth gap, per second of gap.</summary>
+    public float depthPull = 12f;
+
     private FixedJoint? _hold;
     private Rigidbody? _limbBody;
+    private bool _wasHeld;
+    private float _thrownFor = float.PositiveInfinity;
+    private float _targetZ;
 
     public bool IsStuck => _hold.IsAlive() && _limbBody.IsAlive();
     public Rigidbody? StuckTo => IsStuck ? _limbBody : null;
@@ -65,8 +73,39 @@ public sealed class BladeStick : Component, IContactHandler
     // Picked up again, or its limb gone: the hold goes.
     protected override void OnFrame()
     {
+        bool held = draggerItem?.WasDragging == true;
+        // Held, a blade is carried just in front of the doll; thrown, it flies into the doll's own plane.
+        if (_wasHeld && !held && NearestDollDepth() is { } z)
+        {
+            _targetZ = z;
+            _thrownFor = 0f;
+        }
+        _wasHeld = held;
         if (_hold == null) return;
-        if (!_limbBody.IsAlive() || !_hold.IsAlive() || _hold.IsBroken || draggerItem?.WasDragging == true) Unstick();
+        if (!_limbBody.IsAlive() || !_hold.IsAlive() || _hold.IsBroken || held) Unstick();
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (_thrownFor > homingTime || IsStuck || draggerItem?.GetRigidbody() is not { } body || body.IsKinematic) return;
+        _thrownFor += Runtime.Time.FixedDeltaTime;
+        var v = body.Velocity;
+        float vz = (_targetZ - body.Transform.Position.Z) * depthPull;
+        if (float.IsFinite(vz)) body.Velocity = new Vector3(v.X, v.Y, vz);
+    }
+
+    private float? NearestDollDepth()
+    {
+        Vector3 p = Transform.Position;
+        float best = float.MaxValue;
+        float? z = null;
+        foreach (var doll in Zorvik.Ragdoll.RagdollController.ragdoll_list)
+        {
+            if (!doll.IsAlive() || !doll.GameObject.ActiveInHierarchy || doll.in_pool) continue;
+            float d = Vector3.DistanceSquared(doll.Transform.Position, p);
+            if (d < best) { best = d; z = doll.Transform.Position.Z; }
+        }
+        return z;
     }
 
     protected override void OnDestroyed() => _hold = null;

@@ -21,6 +21,20 @@ public class Crusher : TriggerAction
 
     protected override void OnFrame() => Advance(Runtime.Time.DeltaTime);
 
+    // A limb lying still in a resting machine is not always reported as staying; when armed, the bed looks
+    // for one itself.
+    protected override void OnPhysicsStep()
+    {
+        if (!checkApplyDame || GetComponent<BoxCollider>() is not { IsActiveAndEnabled: true, IsInWorld: true } bed) return;
+        var b = bed.Bounds;
+        foreach (var c in Runtime.PhysicsWorld().OverlapBox(b.Center, b.Extents, Transform.Rotation))
+        {
+            if (HazardLimb.Reporter(c) == null) continue;
+            OnTriggerStay(c);
+            return;
+        }
+    }
+
     /// <summary>Counts <paramref name="dt"/> seconds; each full second arms the next hit.</summary>
     public void Advance(float dt)
     {

@@ -88,34 +88,37 @@ public static class MachineTemplates
 
     // Crusher ----------------------------------------------------------------------------------
 
-    /// <summary>A press: a doll inside wakes it, the head slams down once a second and the bed hurts one limb a second.</summary>
+    /// <summary>A press: a doll inside wakes it for good; the head slams down once a second and the bed hurts one limb a second.</summary>
     private static void BuildCrusher(GameObject root)
     {
-        const float cell = 0.1f;
+        // Tall enough for a standing doll to walk in under the raised head.
+        const float cell = 0.13f;
         var frame = MachineLooks.CrusherFrame();
         var size = PropLooks.SizeOf(frame, cell);
         PropLooks.AddCentred(root, frame, cell, Crusher);
         float half = size.Y * 0.5f;
-        // Base and posts and beam as solid parts; the middle stays open for the doll.
+        // Base, posts and beam as solid parts (in cells of the look); the middle stays open for the doll.
         var compound = root.AddComponent<BoxCollider>();
-        compound.Size = new Vector3(size.X, 0.2f, size.Z);
-        compound.Center = new Vector3(0f, -half + 0.1f, 0f);
-        AddBox(root, "post_l", new Vector3(-size.X * 0.5f + 0.15f, 0f, 0f), new Vector3(0.3f, size.Y, size.Z));
-        AddBox(root, "post_r", new Vector3(size.X * 0.5f - 0.15f, 0f, 0f), new Vector3(0.3f, size.Y, size.Z));
-        AddBox(root, "beam", new Vector3(0f, half - 0.15f, 0f), new Vector3(size.X, 0.3f, size.Z));
+        compound.Size = new Vector3(size.X, 2 * cell, size.Z);
+        compound.Center = new Vector3(0f, -half + cell, 0f);
+        AddBox(root, "post_l", new Vector3(-size.X * 0.5f + 1.5f * cell, 0f, 0f), new Vector3(3 * cell, size.Y, size.Z));
+        AddBox(root, "post_r", new Vector3(size.X * 0.5f - 1.5f * cell, 0f, 0f), new Vector3(3 * cell, size.Y, size.Z));
+        AddBox(root, "beam", new Vector3(0f, half - 1.5f * cell, 0f), new Vector3(size.X, 3 * cell, size.Z));
         var body = PropTemplates.MakeDraggable(root, mass: 120f, ItemType.Machine, "impact_metal_");
         body.AngularDrag = 4f;
 
-        float top = half - 0.3f - 0.3f;
-        float bottom = -half + 0.2f + 0.45f;
+        // The head's steel block spans three cells below its origin to one above; its ram sits on top.
+        float top = half - 3 * cell - 2 * cell;
+        float bottom = -half + 5 * cell + 0.3f;
         var head = Part(root, "head", MachineLooks.CrusherHead(), cell, new Vector3(0f, top, 0f));
         var headBox = head.AddComponent<BoxCollider>();
-        headBox.Size = new Vector3(1.3f, 0.55f, 0.55f);
+        headBox.Size = new Vector3(14 * cell, 4 * cell, 6 * cell);
+        headBox.Center = new Vector3(0f, -cell, 0f);
         head.Layer = (int)LayerGame.Item;
         head.Tag = TagGame.Metal;
         float drop = bottom - top;
 
-        var zone = Zone(root, "crush_bed", new Vector3(0f, -half + 0.2f + 0.55f, 0f), new Vector3(size.X - 0.7f, 1.1f, size.Z + 0.4f));
+        var zone = Zone(root, "crush_bed", new Vector3(0f, -half + 2 * cell + 0.55f, 0f), new Vector3(size.X - 7 * cell, 1.1f, size.Z + 1.6f));
         var crusher = zone.AddComponent<Crusher>();
         crusher.damage_action = 20f;
         crusher.damage_per_sec = 10f;
@@ -128,7 +131,9 @@ public static class MachineTemplates
         // A one-second slam: down fast, a short hold on the floor, back up slowly.
         MachineAnimator.Add(root, "head", 1f, loop: true,
             Vector3.Zero, new Vector3(0f, drop * 0.6f, 0f), new Vector3(0f, drop, 0f), new Vector3(0f, drop, 0f), new Vector3(0f, drop * 0.4f, 0f));
+        // Once woken it keeps slamming: a doll lying still inside would not wake it again.
         var machine = root.AddComponent<MachineAction>();
+        machine.autoDeactive = false;
         machine.colliderActive = zone.GetComponent<BoxCollider>();
         var sound = root.AddComponent<MachineSound>();
         sound.idleLoop = "hum";
@@ -286,7 +291,6 @@ public static class MachineTemplates
         var status = nozzle.AddComponent<TriggerStatusAction>();
         status.ps = ps;
         status.dataTriggerAction.Add(new StatusTriggerData { effect_Type = Effect_Type.Flame, damagePerSec = 6f });
-        status.dataTriggerAction.Add(new StatusTriggerData { effect_Type = Effect_Type.Normal, damage = 1.5f, damagePerSec = 2f, force_apply = 0.6f, force_fall = false });
         var lamp = nozzle.AddComponent<PointLight>();
         lamp.Color = Rgba.FromBytes(255, 150, 60); lamp.Range = 4f; lamp.Intensity = 2f;
         nozzle.AddComponent<FlickerLight>();

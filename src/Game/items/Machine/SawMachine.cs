@@ -10,7 +10,7 @@ namespace Zorvik.Action;
 /// </summary>
 public static class SawMachine
 {
-    public const float TeethDamage = 18f;
+    public const float TeethDamage = 22f;
 
     public static void Add(GameObject root, float radius)
     {

@@ -13,8 +13,8 @@ namespace Zorvik.Action;
 public sealed class SawTeeth : TriggerAction
 {
     public float bitePeriod = 0.3f;
-    /// <summary>Pull towards the hub on every limb in the teeth, as acceleration.</summary>
-    public float pull = 12f;
+    /// <summary>Pull towards the hub on every limb in the teeth, as acceleration: the teeth catch what they touch.</summary>
+    public float pull = 45f;
     public float timeElapsed;
     /// <summary>Runs only while the saw works; the machine switches it.</summary>
     public bool running = true;
@@ -23,7 +23,12 @@ public sealed class SawTeeth : TriggerAction
 
     protected override void OnStart() => free_fall = true;
 
-    public override void OnTriggerEnter(Collider other) => OnTriggerStay(other);
+    /// <summary>A limb that meets the teeth is bitten at once; then every <see cref="bitePeriod"/>.</summary>
+    public override void OnTriggerEnter(Collider other)
+    {
+        OnTriggerStay(other);
+        if (running && HazardLimb.Reporter(other) != null && timeElapsed < bitePeriod) timeElapsed = bitePeriod;
+    }
 
     public override void OnTriggerStay(Collider other)
     {

@@ -22,7 +22,7 @@ public static class RopeTemplates
     public static readonly int CollisionMask = Bit(LayerGame.Floor) | Bit(LayerGame.Wall_Ceil) | Bit(LayerGame.Item)
         | Bit(LayerGame.Item_destructible) | Bit(LayerGame.Ragdoll_path) | Bit(LayerGame.Titan);
 
-    /// <summary>A climbing rope: red and white, as long as the gap it spans, barely giving.</summary>
+    /// <summary>A climbing rope: red and white, a quarter shorter than the gap it spans, so it hauls its ends together; barely gives.</summary>
     public static readonly RopeLook Short = new(Rgba.FromBytes(232, 64, 52), Rgba.FromBytes(250, 244, 232), 0.06f);
     /// <summary>A hemp rope: half as long again as the gap, sagging, stretching like a bungee under a pull.</summary>
     public static readonly RopeLook Long = new(Rgba.FromBytes(236, 190, 118), Rgba.FromBytes(176, 124, 70), 0.055f);
@@ -31,7 +31,7 @@ public static class RopeTemplates
 
     public static void Register(Runtime runtime)
     {
-        runtime.Templates.Register(ShortRope, root => BuildRope(root, Short, lengthScale: 1f, give: 0.03f, giveFrequency: 10f));
+        runtime.Templates.Register(ShortRope, root => BuildRope(root, Short, lengthScale: 0.75f, give: 0.03f, giveFrequency: 10f));
         runtime.Templates.Register(LongRope, root => BuildRope(root, Long, lengthScale: 1.5f, give: 0.25f, giveFrequency: 5f));
         runtime.Templates.Register(ShortRopeCoil, root => BuildCoil(root, Short, turns: 2.5f));
         runtime.Templates.Register(LongRopeCoil, root => BuildCoil(root, Long, turns: 4.5f));

@@ -20,6 +20,13 @@ internal static class EffectParts
         return ps;
     }
 
+    public static ParticleSystem Emitter(GameObject parent, string name, ParticleRecipe recipe, Vector3? at = null) =>
+        Emitter(parent, name, recipe.ApplyTo, at);
+
+    /// <summary>An emitter that fires once, <paramref name="count"/> particles, when the effect starts.</summary>
+    public static ParticleSystem Burst(GameObject parent, string name, int count, ParticleRecipe recipe, Vector3? at = null) =>
+        Burst(parent, name, count, recipe.ApplyTo, at);
+
     /// <summary>An emitter that fires once, <paramref name="count"/> particles, when the effect starts.</summary>
     public static ParticleSystem Burst(GameObject parent, string name, int count, Action<ParticleSystem> setup, Vector3? at = null)
     {

@@ -27,6 +27,7 @@ public class TriggerDestroy : Component, IContactHandler, ITriggerHandler
         if (bullet.GetComponent<ProjectileData>() is { projectiles_Type: Projectiles_Type.Bound }) return false;
         foreach (var listener in onSwallow.ToArray()) listener(bullet);
         Runtime.Destroy(bullet);
+        Runtime.Stats.Add("bullets_sunk");
         return true;
     }
 

@@ -19,7 +19,7 @@ public static class GridNeighbours
             int x = p.x + (axis == 0 ? step : 0), y = p.y + (axis == 1 ? step : 0), z = p.z + (axis == 2 ? step : 0);
             if (x < 0 || y < 0 || z < 0 || x >= grid.Size.x || y >= grid.Size.y || z >= grid.Size.z) continue;
             int i = grid.Index(x, y, z);
-            if (grid.Blocks[i].active) return i;
+            if (grid.Cells[i].active) return i;
             d = (d + 1) % 6;
         }
         return -1;

@@ -30,7 +30,7 @@ public sealed class NearestCells
                 for (int x = x0; x <= x1 && x < s.x; x++)
                 {
                     int i = grid.Index(x, y, z);
-                    if (!grid.Blocks[i].active) continue;
+                    if (!grid.Cells[i].active) continue;
                     float d2 = Vector3.DistanceSquared(p, new Vector3(x, y, z));
                     if (d2 < SearchLimitSquared && MathF.Sqrt(d2) <= maxDistance) _candidates.Add((d2, i));
                 }
@@ -45,7 +45,7 @@ public sealed class NearestCells
         while (_cursor < _candidates.Count)
         {
             int i = _candidates[_cursor++].Index;
-            if (_grid.Blocks[i].active) return i;
+            if (_grid.Cells[i].active) return i;
         }
         return -1;
     }
@@ -58,9 +58,9 @@ public sealed class NearestCells
     {
         float best = SearchLimitSquared;
         int found = -1;
-        for (int i = 0; i < grid.Blocks.Length; i++)
+        for (int i = 0; i < grid.Length; i++)
         {
-            if (!grid.Blocks[i].active) continue;
+            if (!grid.Cells[i].active) continue;
             var c = grid.Position(i);
             float d2 = Vector3.DistanceSquared(p, new Vector3(c.x, c.y, c.z));
             if (d2 < best) { best = d2; found = i; }

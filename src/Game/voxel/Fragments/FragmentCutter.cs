@@ -20,7 +20,7 @@ public static class FragmentCutter
         {
             int seed = GetNext(temp);
             if (seed == -1) return fragments;
-            if (fragments.Count >= temp.Blocks.Length) return null;
+            if (fragments.Count >= temp.Length) return null;
             float r = rng.Range(radiusMin, radiusMax);
             var c = temp.Position(seed);
             var sphere = new SimpleSphere(new Vector3(c.x, c.y, c.z), r);
@@ -32,12 +32,12 @@ public static class FragmentCutter
                     for (int x = Math.Max(0, c.x - e); x <= Math.Min(s.x - 1, c.x + e); x++)
                     {
                         int i = temp.Index(x, y, z);
-                        if (!temp.Blocks[i].active || !sphere.IsInsideSphere(new Vector3(x, y, z))) continue;
+                        if (!temp.Cells[i].active || !sphere.IsInsideSphere(new Vector3(x, y, z))) continue;
                         cells.Add(i);
-                        temp.Blocks[i].active = false;
+                        temp.Deactivate(i);
                     }
             // A radius below zero takes nothing; the seed goes alone so the cut still ends.
-            if (cells.Count == 0) { cells.Add(seed); temp.Blocks[seed].active = false; }
+            if (cells.Count == 0) { cells.Add(seed); temp.Deactivate(seed); }
             fragments.Add(cells.ToArray());
         }
     }
@@ -50,9 +50,9 @@ public static class FragmentCutter
     {
         int current = -1;
         Int3 cp = default;
-        for (int i = 0; i < temp.Blocks.Length; i++)
+        for (int i = 0; i < temp.Length; i++)
         {
-            if (!temp.Blocks[i].active) continue;
+            if (!temp.Cells[i].active) continue;
             var p = temp.Position(i);
             if (current == -1 || p.x < cp.x || p.y < cp.y || p.z < cp.z) { current = i; cp = p; }
         }

@@ -49,7 +49,7 @@ public static class PieceGrid
                 error(string.Format("Error: Position {0}, Final Index {1}, Data Index {2}, Final Length {3}", p, index, i, length));
                 continue;
             }
-            grid.Blocks[index] = new Voxel { color = shifted[i].Color, active = true };
+            grid.Set(index, new Voxel { color = shifted[i].Color, active = true });
         }
         return grid;
     }

@@ -22,6 +22,7 @@ public sealed class MeshingPool
     private readonly Stack<PackedQuad[]> _chunks = new();
     private readonly SizedShelf<MeshArrays> _meshes;
     private readonly SizedShelf<int[]> _ints;
+    private readonly SizedShelf<ulong[]> _words;
     private readonly int _maxChunks;
 
     /// <param name="maxRetainedChunks">
@@ -35,6 +36,7 @@ public sealed class MeshingPool
     {
         _maxChunks = Math.Max(0, maxRetainedChunks);
         _ints = new SizedShelf<int[]>(a => a.Length, maxRetainedIntArrays);
+        _words = new SizedShelf<ulong[]>(a => a.Length, 2 * maxRetainedIntArrays);
         _meshes = new SizedShelf<MeshArrays>(m => m.Capacity, maxRetainedMeshes);
     }
 
@@ -75,4 +77,9 @@ public sealed class MeshingPool
     public int[] RentInts(int length) => _ints.Take(length) ?? GC.AllocateUninitializedArray<int>(Math.Max(1, length));
 
     public void ReturnInts(int[] array) => _ints.Put(array);
+
+    /// <summary>An array of at least <paramref name="length"/> 64-bit words, for bit rows; its contents are undefined.</summary>
+    public ulong[] RentWords(int length) => _words.Take(length) ?? GC.AllocateUninitializedArray<ulong>(Math.Max(1, length));
+
+    public void ReturnWords(ulong[] array) => _words.Put(array);
 }

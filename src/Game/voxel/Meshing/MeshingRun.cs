@@ -43,8 +43,16 @@ public sealed class MeshingRun : IDisposable
     public void MeshRange(int index)
     {
         var input = _input ?? throw new ObjectDisposedException(nameof(MeshingRun));
+        var (first, end) = _ranges[index];
+        if (input.ExactColors)
+        {
+            var scratch = _pool.RentWords(ColumnMesher.ScratchLength(input.Size));
+            try { ColumnMesher.MeshSlices(input, first, end, scratch, _lists[index]); }
+            finally { _pool.ReturnWords(scratch); }
+            return;
+        }
         var mask = _pool.RentInts(SliceMesher.MaskLength(input.Size));
-        try { SliceMesher.MeshSlices(input, _ranges[index].First, _ranges[index].End, mask, _lists[index]); }
+        try { SliceMesher.MeshSlices(input, first, end, mask, _lists[index]); }
         finally { _pool.ReturnInts(mask); }
     }
 
@@ -65,7 +73,7 @@ public sealed class MeshingRun : IDisposable
     public VoxelMeshData MeshAndWriteArrays(int workers)
     {
         var input = _input ?? throw new ObjectDisposedException(nameof(MeshingRun));
-        var stream = new StreamedArrays(_pool, Palette, () => ExposedFaces.Count(input.Cells, input.Size));
+        var stream = new StreamedArrays(_pool, Palette, () => ExposedFaces.Count(input));
         try
         {
             int first = 0;

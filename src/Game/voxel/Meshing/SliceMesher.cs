@@ -3,9 +3,11 @@ using System.Numerics;
 namespace Zorvik.Voxel;
 
 /// <summary>
-/// Greedy meshing of a range of face planes into a quad list. A plane of axis d lies between cell
-/// layers p and p + 1 (cells outside the grid are empty); its faces merge into maximal rectangles
-/// of equal colour and direction, first wide along u = d + 1, then tall along v = d + 2.
+/// Greedy meshing of a range of face planes into a quad list, over a mask of face ints per plane.
+/// A plane of axis d lies between cell layers p and p + 1 (cells outside the grid are empty); its
+/// faces merge into maximal rectangles of equal colour and direction, first wide along u = d + 1,
+/// then tall along v = d + 2. The bit-row sweep (<see cref="ColumnMesher"/>) makes the same quads
+/// faster; this one remains for palettes with colours within the merge tolerance of each other.
 /// </summary>
 public static class SliceMesher
 {

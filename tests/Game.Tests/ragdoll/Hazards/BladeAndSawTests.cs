@@ -9,7 +9,6 @@ using Zorvik.Utils;
 namespace Game.Tests.ragdoll.Hazards;
 
 /// <summary>Blades that set off skills and stick, and the saw that takes a leg off.</summary>
-[Collection("statics")]
 public sealed class BladeAndSawTests
 {
     private const string SkillTemplate = "test_skill";

@@ -8,7 +8,6 @@ using Zorvik.Utils;
 namespace Game.Tests.ragdoll.Hazards;
 
 /// <summary>The wind fan's push and the bullet sink's appetite.</summary>
-[Collection("statics")]
 public sealed class FanAndSinkTests
 {
     private const float ForceTolerance = 1e-4f;

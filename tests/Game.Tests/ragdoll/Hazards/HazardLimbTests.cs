@@ -7,7 +7,6 @@ using Zorvik.Ragdoll.Doll;
 namespace Game.Tests.ragdoll.Hazards;
 
 /// <summary>How hazards read the limbs they touch.</summary>
-[Collection("statics")]
 public sealed class HazardLimbTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Zorvik.Ragdoll.Doll;
 namespace Game.Tests.ragdoll.Hazards;
 
 /// <summary>When the timed hazards act and how often: the crusher, the machine's wake and return, the one-shot trap.</summary>
-[Collection("statics")]
 public sealed class TimedHazardTests
 {
     /// <summary>Frame steps make a second land one frame late at most.</summary>

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Engine.UI;
+using Engine.UI.Widgets;
+using Zorvik.Joystick;
+
+namespace Zorvik.UI;
+
+/// <summary>Builds the steered titan's controls on a canvas: the joystick low on the left, jump and skills low on the right.</summary>
+public static class TitanControlsBuilder
+{
+    public const float PadSize = 260f, KnobSize = 112f, StickRange = 100f;
+    public const float JumpSize = 176f, SkillSize = 128f;
+
+    public static TitanControls Build(Transform canvas)
+    {
+        var root = UiBuilder.Rect(canvas, "TitanControls").Stretch();
+        var controls = root.AddComponent<TitanControls>();
+        var panel = UiBuilder.Rect(root.Transform, "Panel").Stretch();
+        controls.panel = panel.GameObject;
+
+        // The stick: a round pad whose first child is the knob.
+        var holder = UiBuilder.Rect(panel.Transform, "Joystick").Place(Vector2.Zero, new Vector2(330f, 190f), new Vector2(PadSize, PadSize));
+        var pad = UiBuilder.Panel(holder.Transform, "Pad", UiTheme.PlumDark.WithAlpha(0.6f), new Vector2(PadSize, PadSize), PadSize * 0.5f, lip: false);
+        pad.RectOf().Stretch();
+        pad.OutlineWidth = 6f;
+        pad.OutlineColor = UiTheme.Sun.WithAlpha(0.85f);
+        var group = pad.AddComponent<CanvasGroup>();
+        group.Alpha = 0.85f;
+        var knob = UiBuilder.Panel(pad.Transform, "Knob", UiTheme.Sun, new Vector2(KnobSize, KnobSize), KnobSize * 0.5f);
+        knob.RectOf().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(KnobSize, KnobSize));
+        knob.RaycastTarget = false;
+        var stick = holder.AddComponent<UIJoystick>();
+        stick._background = group;
+        stick._knobTransform = knob.Transform;
+        stick._maxRange = StickRange;
+        stick._pressedOpacity = 1f;
+        var forward = pad.AddComponent<TitanJoystickPad>();
+        forward.joystick = stick;
+        controls.joystick = stick;
+        controls.pad = forward;
+        var hint = UiBuilder.Label(holder.Transform, "Caption", "Move", 28f, UiTheme.Cream, bold: true);
+        hint.RectOf().Place(new Vector2(0.5f, 0f), new Vector2(0f, -12f), new Vector2(200f, 34f), new Vector2(0.5f, 1f));
+        hint.ShadowOffset = new Vector2(0f, -3f);
+
+        var corner = new Vector2(1f, 0f);
+        controls.buttons.Add(Button(panel.Transform, "Jump", "Jump", -1, UiTheme.Mint, JumpSize, corner, new Vector2(-190f, 200f), GameGlyph.Titan));
+        controls.buttons.Add(Button(panel.Transform, "Skill1", "1", 0, UiTheme.Coral, SkillSize, corner, new Vector2(-420f, 150f), null));
+        controls.buttons.Add(Button(panel.Transform, "Skill2", "2", 1, UiTheme.Orange, SkillSize, corner, new Vector2(-400f, 340f), null));
+        controls.buttons.Add(Button(panel.Transform, "Skill3", "3", 2, UiTheme.Sky, SkillSize, corner, new Vector2(-230f, 430f), null));
+        panel.GameObject.SetActive(false);
+        return controls;
+    }
+
+    private static TitanControlButton Button(Transform parent, string name, string label, int skill, UiColor color, float size, Vector2 anchor, Vector2 at, GameGlyph? glyph)
+    {
+        var face = UiBuilder.Panel(parent, name, color, new Vector2(size, size), size * 0.5f);
+        face.RectOf().Place(anchor, at, new Vector2(size, size));
+        face.OutlineWidth = 5f;
+        face.OutlineColor = UiTheme.Cream;
+        face.ShadowOffset = new Vector2(0f, -6f);
+        var button = face.AddComponent<TitanControlButton>();
+        button.skill = skill;
+        button.face = face;
+        if (glyph is { } g)
+        {
+            var icon = UiBuilder.Rect(face.Transform, "Icon").Stretch(size * 0.22f).AddComponent<GameIcon>();
+            icon.Glyph = g;
+            icon.Color = UiTheme.Cream;
+            icon.Detail = color.Shade(0.6f);
+        }
+        var text = UiBuilder.Label(face.Transform, "Label", label, glyph == null ? 64f : 28f, UiTheme.Cream, bold: true);
+        if (glyph == null) text.RectOf().Stretch();
+        else text.RectOf().Place(new Vector2(0.5f, 0f), new Vector2(0f, -12f), new Vector2(200f, 34f), new Vector2(0.5f, 1f));
+        text.ShadowOffset = new Vector2(0f, -3f);
+        return button;
+    }
+}
