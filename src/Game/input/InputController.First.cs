@@ -111,9 +111,11 @@ public partial class InputController
 
     private bool Grab(DragAction held, RaycastHit hit, Vector2 pos, bool rope)
     {
-        if (_finger?.Grab(held, hit, pos, rope) != true) return false;
+        if (_finger?.Anchor is not { } anchor) return false;
+        // Held before the hooks run, so whatever they ask the input already sees the new object.
         draggerObj = held;
-        SetLine(Anchor!.Transform.Position, hit.Point);
+        _finger.Grab(held, hit, pos, rope);
+        SetLine(anchor.Transform.Position, hit.Point);
         return true;
     }
 

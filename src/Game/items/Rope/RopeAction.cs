@@ -124,6 +124,7 @@ public partial class RopeAction : Component
     private void EndRope()
     {
         ReleaseDolls();
+        Runtime.Stats.Add("ropes_ended");
         if (!string.IsNullOrEmpty(clipSnap)) GameAudio.Get?.PlaySFX(TieChannel, clipSnap, SoundVolume, true, false);
         if (ownPin.IsAlive()) Runtime.Destroy(ownPin);
         ownPin = null;

@@ -51,3 +51,48 @@ public sealed class ParticleHazardTests
         _ = hazard;
     }
 }
+
+/// <summary>A particle hazard's plain damage reaches a titan, but never the titan it belongs to.</summary>
+[Collection("statics")]
+public sealed class ParticleHazardTitanTests
+{
+    private sealed class AlwaysHits(object collider) : IParticleCollisionWorld
+    {
+        public bool Raycast(Vector3 from, Vector3 to, int layerMask, out ParticleHit hit)
+        {
+            hit = new ParticleHit(to, Vector3.UnitY, collider);
+            return true;
+        }
+    }
+
+    [Theory]
+    [InlineData(false, 2 * 3f)]
+    [InlineData(true, 0f)]
+    public void A_titan_takes_the_plain_damage_of_two_hits_a_frame_unless_it_is_the_hazard_s_own(bool own, float expectedLoss)
+    {
+        using var g = new GameRuntime();
+        var titanObj = g.Runtime.CreateObject("titan");
+        titanObj.Layer = (int)Zorvik.Utils.LayerGame.Titan;
+        var collider = titanObj.AddComponent<Engine.Physics.BoxCollider>();
+        var titan = g.Add<Zorvik.Titan.TitanDamageReciver>(titanObj, _ => { });
+        var owner = g.Add<Zorvik.Titan.TitanController>(titanObj, _ => { });
+        var jet = g.Runtime.CreateObject("jet");
+        var ps = jet.AddComponent<ParticleSystem>();
+        ps.PlayOnStart = false;
+        ps.EmissionRate = 0f;
+        ps.StartSpeedMin = ps.StartSpeedMax = 3f;
+        ps.CollisionWorld = new AlwaysHits(collider);
+        g.Add<TriggerStatusAction>(jet, t =>
+        {
+            t.ps = ps;
+            t.ignoreSelf = own ? owner : null;
+            t.dataTriggerAction.Add(new StatusTriggerData { effect_Type = Effect_Type.Normal, damage = 3f });
+            t.dataTriggerAction.Add(new StatusTriggerData { effect_Type = Effect_Type.Flame, damage = 40f });
+        });
+        g.Frames(1);
+        float hp = titan.health_point;
+        ps.Emit(8);
+        g.Frames(1);
+        Assert.Equal(hp - expectedLoss, titan.health_point, 3);
+    }
+}
