@@ -12,6 +12,8 @@ public sealed class HudTooltip : Component
 {
     public const float DelaySeconds = 0.35f;
     public const float FontSize = 30f, Height = 58f, Gap = 14f;
+    /// <summary>Room left under a control for its caption, so a tip below never covers it.</summary>
+    public const float CaptionRoom = 40f;
 
     public UiRect? panel;
     public Text? label;
@@ -51,7 +53,7 @@ public sealed class HudTooltip : Component
         if (show) Place(hovered!, tip);
     }
 
-    /// <summary>Below a control in the upper half of the screen, above one in the lower half; kept on screen.</summary>
+    /// <summary>Below a control (and its caption) in the upper half of the screen, above one in the lower half; kept on screen.</summary>
     private void Place(Selectable target, string tip)
     {
         if (panel == null || label == null || target.GetComponent<UiRect>() is not { } rect) return;
@@ -60,7 +62,7 @@ public sealed class HudTooltip : Component
         var canvas = panel.ParentRect?.Rect ?? new Rect2(0f, 0f, Canvas.DefaultReference.X, Canvas.DefaultReference.Y);
         var r = rect.Rect;
         bool upper = r.Center.Y > canvas.Y + canvas.Height * 0.5f;
-        float y = upper ? r.Y - Gap - Height : r.Top + Gap;
+        float y = upper ? r.Y - CaptionRoom - Gap - Height : r.Top + Gap;
         float x = Math.Clamp(r.Center.X - width * 0.5f, canvas.X + 8f, canvas.Right - width - 8f);
         panel.AnchorMin = panel.AnchorMax = Vector2.Zero;
         panel.Pivot = Vector2.Zero;

@@ -136,12 +136,22 @@ public partial class MainMenuController
     }
 
     /// <summary>The back key in play: pause and ask before leaving for the menu; staying resumes.</summary>
-    public void AskBackToMenu()
+    public void AskBackToMenu() => AskBackToMenu(fromClick: false);
+
+    /// <summary>The home button: as the back key, with the pause taken at this frame's update (see <see cref="RequestPauseOrResume"/>).</summary>
+    public void OnClickHomeButton() => AskBackToMenu(fromClick: true);
+
+    private void AskBackToMenu(bool fromClick)
     {
         if (popupConfirm == null) return;
-        bool pausedHere = !is_pause;
-        if (pausedHere) PauseOrResume();
-        popupConfirm.ShowPopup("Leave this map and go back to the menu?", "Menu", "Keep playing",
-            OnClickHome, () => { if (pausedHere && is_pause) PauseOrResume(); });
+        bool pausedHere = !is_pause && !_pauseRequested;
+        if (pausedHere && fromClick) RequestPauseOrResume();
+        else if (pausedHere) PauseOrResume();
+        popupConfirm.ShowPopup("Leave this map and go back to the menu?", "Menu", "Keep playing", OnClickHome, () =>
+        {
+            if (!pausedHere) return;
+            if (_pauseRequested) _pauseRequested = false;
+            else if (is_pause) PauseOrResume();
+        });
     }
 }

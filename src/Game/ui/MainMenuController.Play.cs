@@ -71,6 +71,7 @@ public partial class MainMenuController
 
     private void OnPlaySceneStarted()
     {
+        _pauseRequested = false;
         if (is_pause) Resume();
         else if (!IsBreakMode) SetTimeScale();
         is_delete_item = false;

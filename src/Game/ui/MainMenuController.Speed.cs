@@ -48,6 +48,21 @@ public partial class MainMenuController
         if (on == is_pause) return;
         clickUI.Set(true);
         clickUI.ClearAfter(Runtime, Zorvik.UI.ButtonUI.ClearDelay);
+        RequestPauseOrResume();
+    }
+
+    private bool _pauseRequested;
+
+    /// <summary>
+    /// A click pauses at this frame's update, not at once: the frame's physics steps were counted
+    /// before the click arrived, and they belong to the running game.
+    /// </summary>
+    public void RequestPauseOrResume() => _pauseRequested = true;
+
+    private void ApplyPauseRequest()
+    {
+        if (!_pauseRequested) return;
+        _pauseRequested = false;
         PauseOrResume();
     }
 
@@ -63,6 +78,7 @@ public partial class MainMenuController
         int next = Math.Clamp(at + Math.Sign(direction), 0, SpeedSteps.Count - 1);
         TimeScale = SpeedSteps[next];
         if (!is_pause) Runtime.Time.TimeScale = TimeScale;
+        Runtime.Log.Info("Game speed: " + SpeedText(TimeScale));
     }
 
     public static string SpeedText(float scale) => scale.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + "×";

@@ -86,6 +86,7 @@ public partial class MainMenuController : Component
         FollowPlayScene();
         ApplyLayout();
         if (IsBreakMode) return;
+        ApplyPauseRequest();
         StepKeys();
         // Anything that puts the clock back to 1 is brought back to the game speed; pause is left alone.
         if (Runtime.Time.TimeScale == 1f) Runtime.Time.TimeScale = TimeScale;

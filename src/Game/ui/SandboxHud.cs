@@ -164,7 +164,7 @@ public static class SandboxHud
     {
         var buttons = new (string Name, string Label, object Icon, UiColor Color, System.Action Click, string Tip)[]
         {
-            ("Home", "Home", IconShape.Home, UiTheme.Berry, hud.AskBackToMenu, "Back to the menu (Esc)"),
+            ("Home", "Home", IconShape.Home, UiTheme.Berry, hud.OnClickHomeButton, "Back to the menu (Esc)"),
             ("Reload", "Reload", GameGlyph.Reload, UiTheme.Orange, hud.ReloadCurrentScene, "Start this map again"),
             ("Maps", "Maps", GameGlyph.Map, UiTheme.Mint, hud.ShowPopupChooseMap, "Choose another map"),
             ("Help", "Help", GameGlyph.Help, UiTheme.PlumLight, hud.ShowPopupTutorial, "How to play"),
@@ -229,7 +229,7 @@ public static class SandboxHud
         var button = banner.AddComponent<Button>();
         button.TargetGraphic = image;
         ButtonUI.Attach(button);
-        button.OnClick.AddListener(hud.PauseOrResume);
+        button.OnClick.AddListener(hud.RequestPauseOrResume);
         return banner;
     }
 

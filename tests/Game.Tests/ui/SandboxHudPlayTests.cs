@@ -109,6 +109,30 @@ public class SandboxHudPlayTests : IDisposable
         Assert.True(Hud.togPause.IsOn);
     }
 
+    private void Click(Engine.Core.Component widget)
+    {
+        Runtime.UI.LayoutNow();
+        var at = widget.GameObject.GetComponentInParent<Canvas>()!.CanvasToScreen(widget.RectOf().Rect.Center);
+        Runtime.Input.SetFinger(0, true, at);
+        _f.Frames(1);
+        Runtime.Input.SetFinger(0, false, at);
+        _f.Frames(1);
+    }
+
+    [Fact]
+    public void A_click_on_pause_lets_no_physics_step_run_while_paused()
+    {
+        // The frame's steps are counted before the click is read: pausing at once would run them paused.
+        Click(Hud.togPause!);
+        Assert.True(Hud.is_pause);
+        _f.Frames(30);
+        Assert.Equal(0, Runtime.Stats.Get(MainMenuController.PausedStepsKey));
+        Click(Hud.objPlay!.GetComponent<Engine.UI.Widgets.Button>()!);
+        Assert.False(Hud.is_pause);
+        Assert.False(Hud.togPause!.IsOn);
+        Assert.Equal(0, Runtime.Stats.Get(MainMenuController.PausedStepsKey));
+    }
+
     [Theory]
     [InlineData(MainMenuController.SlowerKey, 1f)]
     [InlineData(MainMenuController.FasterKey, 2f)]
