@@ -59,11 +59,22 @@ public sealed class ScriptPlayer
         switch (cmd.Name)
         {
             case "down":
-                _runtime.Input.SetFinger(InputScript.ParseFinger(_file, cmd.Line, a[0]), true, ToPixels(a[1], a[2], cmd.Line));
+            {
+                int f = InputScript.ParseFinger(_file, cmd.Line, a[0]);
+                var p = ToPixels(a[1], a[2], cmd.Line);
+                _runtime.Input.SetFinger(f, true, p);
+                if (f == 0) _runtime.Input.PointerPosition = p;
                 break;
+            }
             case "move":
-                _runtime.Input.MoveFinger(InputScript.ParseFinger(_file, cmd.Line, a[0]), ToPixels(a[1], a[2], cmd.Line));
+            {
+                // Finger 0 is the mouse: moving it moves the cursor too, pressed or not.
+                int f = InputScript.ParseFinger(_file, cmd.Line, a[0]);
+                var p = ToPixels(a[1], a[2], cmd.Line);
+                _runtime.Input.MoveFinger(f, p);
+                if (f == 0) _runtime.Input.PointerPosition = p;
                 break;
+            }
             case "up":
             {
                 int f = InputScript.ParseFinger(_file, cmd.Line, a[0]);

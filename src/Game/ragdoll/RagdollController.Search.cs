@@ -32,6 +32,10 @@ public partial class RagdollController
         return best;
     }
 
+    /// <summary>A doll is on a team list by its own id or by its team's name.</summary>
+    private static bool OnTeam(RagdollController doll, List<string>? team) =>
+        team != null && (team.Contains(doll.randomId) || (doll.team.Length > 0 && team.Contains(doll.team)));
+
     /// <summary>The nearest living doll whose id is not in <paramref name="seftTeam"/>.</summary>
     public static RagdollController? GetNearestIgnoreTeam(Vector3 pos, List<string>? seftTeam)
     {
@@ -40,7 +44,7 @@ public partial class RagdollController
         foreach (var doll in ragdoll_list)
         {
             if (doll.is_dead || !doll.Searchable(out var point)) continue;
-            if (seftTeam != null && seftTeam.Contains(doll.randomId)) continue;
+            if (OnTeam(doll, seftTeam)) continue;
             float d = Vector3.Distance(pos, point);
             if (d < bestDistance) { best = doll; bestDistance = d; }
         }
@@ -54,7 +58,7 @@ public partial class RagdollController
         foreach (var doll in ragdoll_list)
         {
             if (doll.is_dead || !doll.Searchable(out _)) continue;
-            if (seftTeam != null && seftTeam.Contains(doll.randomId)) continue;
+            if (OnTeam(doll, seftTeam)) continue;
             candidates.Add(doll);
         }
         if (candidates.Count == 0) return null;

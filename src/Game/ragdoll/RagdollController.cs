@@ -36,6 +36,8 @@ public partial class RagdollController : CharacterController
     public bool is_hand_atk;
     public bool in_pool = true;
     public bool auto_attack;
+    /// <summary>Dolls of one team never attack each other; set per doll kind.</summary>
+    public string team = "";
 
     protected override void OnCreate()
     {
@@ -76,7 +78,13 @@ public partial class RagdollController : CharacterController
     public void SetAutoAttack()
     {
         auto_attack = !auto_attack;
-        if (!auto_attack) GetRagdollMove?.StopMove();
+        if (!auto_attack)
+        {
+            GetRagdollMove?.StopMove();
+            return;
+        }
+        // Switched on: an unarmed doll first looks for the nearest free weapon.
+        if (GetRagdollEquipment is { HasWeapon: false } equipment) equipment.SetFindEquip();
     }
 
     public void ForceOffAutoAttack()

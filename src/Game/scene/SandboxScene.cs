@@ -71,6 +71,7 @@ public static class SandboxScene
 
         game.AddComponent<InputController>();
         game.AddComponent<Zorvik.Titan.TitanSteering>();
+        game.AddComponent<Zorvik.Ragdoll.DollOrders>();
         r.CreateObject("FPSDisplay").AddComponent<Zorvik.Helper.FPSDisplay>();
     }
 

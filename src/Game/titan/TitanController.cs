@@ -148,6 +148,7 @@ public partial class TitanController : CharacterController
         if (is_dead) return;
         var data = SkillData(index);
         bool hold = data?.input_Type == Input_type.HoldAndRelease;
+        Runtime.Stats.Add("titan_skill_presses");
         if (titan_animation != null)
         {
             titan_animation.SetHoldAnim(hold);
@@ -201,6 +202,7 @@ public partial class TitanController : CharacterController
         if (!can_fly && delay_time_jump > 0f) yield return Wait.Seconds(delay_time_jump);
         if (is_dead && !can_fly) yield break;
         titan_movement?.Jump();
+        Runtime.Stats.Add("titan_jumps");
     }
 
     /// <summary>Distance from the titan's position to <paramref name="pos"/>.</summary>

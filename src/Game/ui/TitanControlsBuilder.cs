@@ -5,7 +5,7 @@ using Zorvik.Joystick;
 
 namespace Zorvik.UI;
 
-/// <summary>Builds the steered titan's controls on a canvas: the joystick low on the left, jump and skills low on the right.</summary>
+/// <summary>Builds the steered titan's controls on a canvas: the joystick low on the left, jump and skills on the right above the HUD's corner row.</summary>
 public static class TitanControlsBuilder
 {
     public const float PadSize = 260f, KnobSize = 112f, StickRange = 100f;
@@ -43,10 +43,10 @@ public static class TitanControlsBuilder
         hint.ShadowOffset = new Vector2(0f, -3f);
 
         var corner = new Vector2(1f, 0f);
-        controls.buttons.Add(Button(panel.Transform, "Jump", "Jump", -1, UiTheme.Mint, JumpSize, corner, new Vector2(-190f, 200f), GameGlyph.Titan));
-        controls.buttons.Add(Button(panel.Transform, "Skill1", "1", 0, UiTheme.Coral, SkillSize, corner, new Vector2(-420f, 150f), null));
-        controls.buttons.Add(Button(panel.Transform, "Skill2", "2", 1, UiTheme.Orange, SkillSize, corner, new Vector2(-400f, 340f), null));
-        controls.buttons.Add(Button(panel.Transform, "Skill3", "3", 2, UiTheme.Sky, SkillSize, corner, new Vector2(-230f, 430f), null));
+        controls.buttons.Add(Button(panel.Transform, "Jump", "Jump", -1, UiTheme.Mint, JumpSize, corner, new Vector2(-190f, 280f), GameGlyph.Titan));
+        controls.buttons.Add(Button(panel.Transform, "Skill1", "1", 0, UiTheme.Coral, SkillSize, corner, new Vector2(-420f, 230f), null));
+        controls.buttons.Add(Button(panel.Transform, "Skill2", "2", 1, UiTheme.Orange, SkillSize, corner, new Vector2(-400f, 420f), null));
+        controls.buttons.Add(Button(panel.Transform, "Skill3", "3", 2, UiTheme.Sky, SkillSize, corner, new Vector2(-230f, 510f), null));
         panel.GameObject.SetActive(false);
         return controls;
     }

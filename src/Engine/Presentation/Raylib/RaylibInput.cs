@@ -17,6 +17,7 @@ public sealed class RaylibInput
     private readonly Dictionary<int, int> _fingerOfTouch = new();
     private readonly HashSet<int> _seenTouches = new();
     private Vector2 _finger0;
+    private Vector2 _lastCursor = new(float.NaN);
     private bool _touchesActive;
     private bool _leftDown, _rightDown;
 
@@ -27,7 +28,9 @@ public sealed class RaylibInput
         Vector2 ToGame(Vector2 p) => new(p.X, height - p.Y);
 
         Vector2 cursor = ToGame(RL.GetMousePosition());
-        input.PointerPosition = cursor;
+        // Only a real move of the mouse takes the pointer: a script may have put it somewhere else.
+        if (cursor != _lastCursor) input.PointerPosition = cursor;
+        _lastCursor = cursor;
         input.AddWheel(RL.GetMouseWheelMove());
 
         int touchCount = RL.GetTouchPointCount();

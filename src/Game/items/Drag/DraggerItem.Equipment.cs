@@ -11,7 +11,7 @@ public partial class DraggerItem
     {
         statusEquipment = equip;
         bool equipped = equip == StatusEquipment.Equiped;
-        foreach (var c in lstColliderBlock)
+        foreach (var c in BlockedWhileEquipped())
             if (c.IsAlive()) c.Enabled = !equipped;
         if (GetRigidbody() is { } rb)
         {
@@ -21,6 +21,15 @@ public partial class DraggerItem
         SetGroupColliders(equipped);
         if (itemType == ItemType.Stabbing) stabbingGroup?.SetActive(equipped);
         if (!equipped && itemType == ItemType.Firearm) GetComponent<IFirearmControl>()?.SetTakeOffEquip();
+    }
+
+    private List<Collider>? _solidColliders;
+
+    /// <summary>The colliders a carried item switches off: the authored ones, else every solid one it has, so it cannot shove its carrier.</summary>
+    private List<Collider> BlockedWhileEquipped()
+    {
+        if (lstColliderBlock.Count > 0) return lstColliderBlock;
+        return _solidColliders ??= GetComponentsInChildren<Collider>(true).Where(c => !c.IsTrigger).ToList();
     }
 
     // Sounds -------------------------------------------------------------------------------------

@@ -12,4 +12,6 @@ public interface IFirearmControl
     void SetPositionToShoot(Vector3 point);
     void ShootOnce(float delay, System.Action? onDone);
     void SetTakeOffEquip();
+    /// <summary>A doll holding the weapon starts or stops firing it.</summary>
+    void SetAutoFireWhenEquip(bool isFire);
 }

@@ -45,6 +45,7 @@ public sealed class RemoteDetonator : ClickItemAction, IFirearmControl
 
     public void SetPositionToShoot(Vector3 point) { }
     public void SetTakeOffEquip() { }
+    public void SetAutoFireWhenEquip(bool isFire) { }
 
     /// <summary>Sets off every remote bomb; returns how many were told.</summary>
     public int Press()

@@ -10,6 +10,8 @@ public partial class ProjectileData
         if (!LimbOf.Find(other, out var reporter, out var limb)) return;
         var receiver = limb.Parent?.damageReciver;
         if (!receiver.IsAlive()) return;
+        // A doll's own gun never shoots it: its shots pass through the arm that holds it.
+        if (firearm?.draggerItem is { } gun && limb.Parent?.ragdollController?.GetRagdollEquipment?.GetItemEquip == gun) return;
         var hit = new LimbHit(
             projectiles_Type,
             voxelDestructAction.IsAlive() ? voxelDestructAction!.damage_action : damage_action,

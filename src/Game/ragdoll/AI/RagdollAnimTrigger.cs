@@ -1,10 +1,18 @@
-using Engine.Core;
-
 namespace Zorvik.Ragdoll;
 
-/// <summary>Receives the attack clips' events. A seam: the doll AI arms the striking hand or foot here.</summary>
+/// <summary>Receives the attack clips' events: at the moment of the blow the striking hand or foot is armed.</summary>
 public class RagdollAnimTrigger : Component
 {
-    public virtual void SetAttackHand() { }
-    public virtual void SetAttackFoot() { }
+    public RagdollController? ragdollController;
+
+    protected override void OnStart() => ragdollController ??= GetComponentInParent<RagdollController>();
+
+    public virtual void SetAttackHand() => Arm();
+    public virtual void SetAttackFoot() => Arm();
+
+    private void Arm()
+    {
+        var doll = ragdollController ??= GetComponentInParent<RagdollController>();
+        if (doll != null && !doll.is_dead) doll.is_hand_atk = true;
+    }
 }

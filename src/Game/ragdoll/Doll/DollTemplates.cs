@@ -47,6 +47,7 @@ public static class DollTemplates
         doll.min_hp_dead = kind.MinHpDead;
         doll.color_HP = kind.Blood;
         doll.hipSpring = kind.HipSpring;
+        doll.team = kind.Team;
 
         var body = r.CreateObject("Doll", root.Transform);
         var animated = r.CreateObject("Animated", body.Transform);
@@ -115,6 +116,7 @@ public static class DollTemplates
             drag.ragdollAttachBones.Add(record);
         }
         doll.actionDragDoll = drag;
+        DollFighting.Add(root, doll, kit, bones);
     }
 
     private static void Tune(RagdollAttachBone record, DollSegment s)
