@@ -96,7 +96,9 @@ public sealed class AdvertTimingTests : IDisposable
         int mainThread = Environment.CurrentManagedThreadId;
         var answers = new List<(bool Ok, int Thread)>();
         GameAds.LoadAndShowRewardAd(ok => answers.Add((ok, Environment.CurrentManagedThreadId)));
-        for (int i = 0; i < 400 && answers.Count == 0; i++) { _g.Frames(1); if (i % 20 == 0) Thread.Sleep(1); }
+        // A worker's answer comes when the thread pool gets to it: wait in wall time, a frame at a time.
+        var patience = System.Diagnostics.Stopwatch.StartNew();
+        while (answers.Count == 0 && patience.Elapsed < TimeSpan.FromSeconds(20)) { _g.Frames(1); Thread.Sleep(1); }
         Seconds(1f);
         Assert.Single(answers);
         Assert.Equal(expected, answers[0].Ok);
