@@ -15,10 +15,12 @@ public sealed class GravityWell : Component
 {
     public float radius = 6f;
     public float strength = 28f;
-    public float swirl = 0.45f;
-    public float coreRadius = 0.9f;
-    /// <summary>Share of a caught body's speed lost per second inside the core.</summary>
-    public float coreDamping = 5f;
+    public float swirl = 0.3f;
+    public float coreRadius = 1f;
+    /// <summary>Share of a caught body's speed lost per second anywhere in the well, and inside the core.</summary>
+    public float drag = 1.2f, coreDamping = 8f;
+    /// <summary>No caught body moves faster than this, so nothing is slung through the core and out again.</summary>
+    public float maxSpeed = 8f;
     public int layerMask = 1 << (int)LayerGame.Item | 1 << (int)LayerGame.Ragdoll_path | 1 << (int)LayerGame.Item_destructible;
     public const float ReleaseAfter = 0.5f;
 
@@ -47,10 +49,13 @@ public sealed class GravityWell : Component
                 body.UseGravity = false;
                 Runtime.Stats.Add("black_hole_catches");
             }
+            body.WakeUp();
             var p = body.Transform.Position;
-            body.AddForce(PullMath.Acceleration(p, centre, radius, strength, swirl), ForceMode.Acceleration);
-            if (System.Numerics.Vector3.Distance(p, centre) < coreRadius)
-                body.Velocity *= 1f - Engine.Mathematics.SafeMath.Clamp01(coreDamping * dt);
+            body.AddForce(PullMath.Acceleration(p, centre, radius, strength, swirl, coreRadius), ForceMode.Acceleration);
+            float d = System.Numerics.Vector3.Distance(p, centre);
+            var v = body.Velocity * (1f - Engine.Mathematics.SafeMath.Clamp01((d < coreRadius ? coreDamping : drag) * dt));
+            float speed = v.Length();
+            body.Velocity = speed > maxSpeed ? v * (maxSpeed / speed) : v;
             HoldLimb(c);
         }
         _gone.Clear();

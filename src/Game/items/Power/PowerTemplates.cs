@@ -22,7 +22,7 @@ public static class PowerTemplates
     public const string ClipTornado = "tornado_wind", ClipBlackHole = "black_hole_hum";
 
     public const float PortalRadius = 0.8f;
-    public const float TornadoHeight = 5.5f, TornadoLifetime = 12f;
+    public const float TornadoHeight = 5.5f, TornadoWindHeight = 4.4f, TornadoLifetime = 12f;
     public const float BlackHoleRadius = 6f, BlackHoleLifetime = 9f;
 
     public static readonly Rgba PortalBlue = Rgba.FromBytes(70, 170, 255), PortalOrange = Rgba.FromBytes(255, 150, 40);
@@ -131,8 +131,9 @@ public static class PowerTemplates
         var r = root.Runtime;
         root.Layer = (int)LayerGame.Ignore_raycast;
         var box = root.AddComponent<BoxCollider>();
-        box.Size = new Vector3(2.6f, TornadoHeight - 0.5f, 2.6f);
-        box.Center = new Vector3(0f, (TornadoHeight - 0.5f) * 0.5f, 0f);
+        // The wind stops short of the funnel's top, so a lifted doll tops out and bobs there instead of flying off.
+        box.Size = new Vector3(2.6f, TornadoWindHeight, 2.6f);
+        box.Center = new Vector3(0f, TornadoWindHeight * 0.5f, 0f);
         box.IsTrigger = true;
         var place = root.AddComponent<FloorPlacement>();
         place.snap = true;
@@ -142,11 +143,11 @@ public static class PowerTemplates
         var dust = r.CreateObject("tornado_dust", visual.Transform);
         dust.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
         var ps = dust.AddComponent<ParticleSystem>();
-        ps.EmissionRate = 55f; ps.EmitRadius = 0.9f; ps.Direction = Vector3.UnitY; ps.Spread = 40f;
+        ps.EmissionRate = 90f; ps.EmitRadius = 0.9f; ps.Direction = Vector3.UnitY; ps.Spread = 40f;
         ps.StartLifetimeMin = 1.4f; ps.StartLifetimeMax = 2.2f;
         ps.StartSpeedMin = 1f; ps.StartSpeedMax = 2.5f;
         ps.StartSizeMin = 0.25f; ps.StartSizeMax = 0.5f;
-        ps.StartColor = Rgba.FromBytes(196, 168, 128, 170); ps.StartColorAlt = Rgba.FromBytes(150, 130, 110, 150);
+        ps.StartColor = Rgba.FromBytes(196, 168, 128, 215); ps.StartColorAlt = Rgba.FromBytes(150, 130, 110, 200);
         ps.EndColor = Rgba.FromBytes(210, 200, 185, 0);
         ps.SizeOverLifetime = t => 0.6f + 1.2f * t;
         var v = dust.AddComponent<ParticleVortex>();
@@ -167,8 +168,9 @@ public static class PowerTemplates
         var tornado = root.AddComponent<PowerTornado>();
         tornado.prefix = "tornado_";
         tornado.forceMode = ForceMode.Acceleration;
-        tornado.upwardForce = 15f;
-        tornado.forceApply = 3.5f;
+        // Just over the pull of gravity: a caught doll rises slowly and circles on the way.
+        tornado.upwardForce = 11.5f;
+        tornado.forceApply = 3f;
         var life = root.AddComponent<PowerLifetime>();
         life.lifetime = TornadoLifetime;
         life.fadeTime = 1.2f;
