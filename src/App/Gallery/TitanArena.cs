@@ -76,6 +76,8 @@ public static class TitanArena
             var titan = obj?.GetComponent<TitanController>();
             if (titan == null) yield break;
             titan.selfTeam.Add(side);
+            // The arena shows every skill, bought or not.
+            titan.GetComponent<TitanAI>()?.extraSkills.AddRange(new[] { "2", "3" });
             yield return null;
             titan.SetAutoAttack();
         }

@@ -196,9 +196,15 @@ public partial class TitanAI : Component
         return titanController!.SkillData(index) ?? titanController.SkillData(0);
     }
 
+    /// <summary>Skills this AI may use whatever the player has bought (a showcase fights with all three); none by default.</summary>
+    public List<string> extraSkills = new();
+
     /// <summary>The slot ids the player has unlocked for this titan ("1", "2", "3").</summary>
-    protected virtual List<string> UnlockedSkills() =>
-        Zorvik.Controller.GameSave.Get?.playerData?.GetTitanSkillById(titanController!.titan_id) ?? new List<string>();
+    protected virtual List<string> UnlockedSkills()
+    {
+        var owned = Zorvik.Controller.GameSave.Get?.playerData?.GetTitanSkillById(titanController!.titan_id) ?? new List<string>();
+        return extraSkills.Count == 0 ? owned : owned.Concat(extraSkills).ToList();
+    }
 
     private IEnumerator Attack(TitanSkillDataSO skillData)
     {
