@@ -43,6 +43,7 @@ public static class GameBootstrap
         Zorvik.Action.BladeTemplates.Register(runtime);
         Zorvik.Action.MachineTemplates.Register(runtime);
         Zorvik.Action.RopeTemplates.Register(runtime);
+        Zorvik.Power.PowerTemplates.Register(runtime);
     }
 
     private static void CreateServices(Runtime runtime, Catalogue catalogue, Zorvik.Services.AdOutcomes? adOutcomes)
