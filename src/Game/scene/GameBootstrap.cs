@@ -68,6 +68,7 @@ public static class GameBootstrap
         if (hud.groupItemController != null) hud.groupItemController.remoteTemplates = flow.remoteTemplates;
         if (hud.groupExtentController != null) hud.groupExtentController.remoteTemplates = flow.remoteTemplates;
         Zorvik.UI.HudPopups.Build(hud, catalogue.sandbox.lstSceneSandBox);
+        Zorvik.UI.ActionBar.PopupBarActionBuilder.Build(hud);
         Zorvik.UI.PopupShopBuilder.Create(runtime, catalogue.shopItems, GameSave.Get?.rcoinVariable, catalogue.sandbox);
         runtime.MarkPersistent(Zorvik.Voxel.SoundManager.Ensure(runtime).GameObject);
         Zorvik.Ragdoll.EffectTemplates.CreateService(runtime);
