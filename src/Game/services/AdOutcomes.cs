@@ -37,10 +37,17 @@ public sealed class AdOutcomes
 
     public AdKindOutcome For(AdKind kind) => Kinds[kind];
 
-    private static readonly Dictionary<string, AdKind> KindNames = new()
+    private static readonly string[] KindNames = { "interstitial", "interstitial_open", "app_open", "rewarded", "banner", "native" };
+
+    private static AdKind? KindOf(string name) => name switch
     {
-        ["interstitial"] = AdKind.Interstitial, ["interstitial_open"] = AdKind.InterstitialOpen, ["app_open"] = AdKind.AppOpen,
-        ["rewarded"] = AdKind.Rewarded, ["banner"] = AdKind.Banner, ["native"] = AdKind.Native,
+        "interstitial" => AdKind.Interstitial,
+        "interstitial_open" => AdKind.InterstitialOpen,
+        "app_open" => AdKind.AppOpen,
+        "rewarded" => AdKind.Rewarded,
+        "banner" => AdKind.Banner,
+        "native" => AdKind.Native,
+        _ => null,
     };
 
     /// <summary>Reads an outcome file; throws <see cref="FormatException"/> naming the file and the field at fault.</summary>
@@ -66,8 +73,8 @@ public sealed class AdOutcomes
                 case "init": o.InitSeconds = When(p.Value, name, "init"); break;
                 case "consent": o.ConsentSeconds = When(p.Value, name, "consent"); break;
                 default:
-                    if (!KindNames.TryGetValue(p.Name, out var kind))
-                        throw new FormatException($"{name}: unknown key '{p.Name}' (expected init, consent, {string.Join(", ", KindNames.Keys)}).");
+                    if (KindOf(p.Name) is not { } kind)
+                        throw new FormatException($"{name}: unknown key '{p.Name}' (expected init, consent, {string.Join(", ", KindNames)}).");
                     ReadKind(p.Value, o.Kinds[kind], name, p.Name);
                     break;
             }
