@@ -42,6 +42,7 @@ public static class GameBootstrap
         Zorvik.Action.BladeTemplates.Register(runtime);
         Zorvik.Action.MachineTemplates.Register(runtime);
         Zorvik.Action.RopeTemplates.Register(runtime);
+        Zorvik.Action.SpecialTemplates.Register(runtime);
     }
 
     private static void CreateServices(Runtime runtime, Catalogue catalogue)
