@@ -13,7 +13,8 @@ namespace Bench;
 
 /// <summary>
 /// 200 boxes falling onto a floor plus 4 chains of 13 jointed bodies, stepped 600 times, built once through
-/// our physics layer and once on raw Jitter2 with the same solver settings. The ratio column is the layer's overhead.
+/// our physics layer and once on raw Jitter2 with the same solver settings and the same (deterministic)
+/// solve mode. The ratio column is the layer's overhead; the default-mode row shows what determinism costs.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBenchmarks
@@ -37,13 +38,19 @@ public class PhysicsBenchmarks
     private static Vector3 LinkPosition(int chain, int link) => new(-8f + chain * 5f, 12f, 10f + link * LinkLength);
 
     [IterationSetup(Target = nameof(RawJitter))]
-    public void BuildRaw()
+    public void BuildRaw() => BuildRaw(SolveMode.Deterministic);
+
+    [IterationSetup(Target = nameof(RawJitterDefaultMode))]
+    public void BuildRawDefault() => BuildRaw(SolveMode.Regular);
+
+    private void BuildRaw(SolveMode mode)
     {
         _raw = new World
         {
             SubstepCount = PhysicsWorld.DefaultSubsteps,
             SolverIterations = (PhysicsWorld.DefaultSolverIterations, PhysicsWorld.DefaultRelaxationIterations),
             Gravity = new JVector(0, -9.81f, 0),
+            SolveMode = mode,
         };
         var floor = _raw.CreateRigidBody();
         floor.AddShape(new BoxShape(60, 1, 60));
@@ -72,7 +79,7 @@ public class PhysicsBenchmarks
         }
     }
 
-    [IterationCleanup(Target = nameof(RawJitter))]
+    [IterationCleanup(Targets = new[] { nameof(RawJitter), nameof(RawJitterDefaultMode) })]
     public void DisposeRaw() => _raw.Dispose();
 
     [IterationSetup(Target = nameof(EngineLayer))]
@@ -114,6 +121,13 @@ public class PhysicsBenchmarks
 
     [Benchmark(Baseline = true)]
     public void RawJitter()
+    {
+        for (int i = 0; i < Steps; i++) _raw.Step(Dt, multiThread: false);
+    }
+
+    /// <summary>Raw Jitter2 in its own default, non-deterministic solve mode, for reference only.</summary>
+    [Benchmark]
+    public void RawJitterDefaultMode()
     {
         for (int i = 0; i < Steps; i++) _raw.Step(Dt, multiThread: false);
     }

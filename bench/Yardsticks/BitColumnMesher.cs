@@ -8,7 +8,8 @@ namespace Bench.Yardsticks;
 /// up to 64 cells a side. Columns of solid bits along each axis, faces culled by a shift and a
 /// mask, each face bit put into a 64×64 bit plane of its colour and direction, and each plane
 /// merged by trailing-ones runs (wide along u first, then tall along v, as the game merges).
-/// Returns the quad count; it keeps no quads, so it is the lower bound of the work.
+/// Each quad is written out packed in 64 bits (plane, corner, extent, colour, direction), as such
+/// meshers hand quads to the GPU; the game's mesher writes 16-byte quads.
 /// </summary>
 public sealed class BitColumnMesher
 {
@@ -19,6 +20,8 @@ public sealed class BitColumnMesher
     // [colour][direction][layer][row], reused for each axis.
     private readonly ulong[] _planes;
     private readonly bool[] _used;
+    private ulong[] _quads = new ulong[4096];
+    private int _count;
 
     /// <param name="ids">Colour id per cell (0 empty, 1..colours), x fastest, then y, then z.</param>
     public BitColumnMesher(int[] ids, int sx, int sy, int sz, int colors)
@@ -32,8 +35,12 @@ public sealed class BitColumnMesher
         _used = new bool[(colors + 1) * 2 * 64];
     }
 
+    /// <summary>Quads of the last mesh, packed.</summary>
+    public ReadOnlySpan<ulong> Quads => _quads.AsSpan(0, _count);
+
     public int Mesh()
     {
+        _count = 0;
         int sx = _sx, sy = _sy, sz = _sz;
         for (int z = 0, i = 0; z < sz; z++)
             for (int y = 0; y < sy; y++)
@@ -60,12 +67,14 @@ public sealed class BitColumnMesher
             for (int x = 0; x < sx; x++) _colZ[x + sx * y] = block[x];
         }
         // Axis d has in-plane axes u = d + 1 and v = d + 2; a column along d is indexed by (u, v).
-        return Axis(_colX, sx, sy, sz, 1, sx, sx * sy) + Axis(_colY, sy, sz, sx, sx, sx * sy, 1) + Axis(_colZ, sz, sx, sy, sx * sy, 1, sx);
+        Axis(0, _colX, sx, sy, sz, 1, sx, sx * sy);
+        Axis(1, _colY, sy, sz, sx, sx, sx * sy, 1);
+        Axis(2, _colZ, sz, sx, sy, sx * sy, 1, sx);
+        return _count;
     }
 
-    private int Axis(ulong[] cols, int sd, int su, int sv, int strideD, int strideU, int strideV)
+    private void Axis(int axis, ulong[] cols, int sd, int su, int sv, int strideD, int strideU, int strideV)
     {
-        int quads = 0;
         for (int v = 0; v < sv; v++)
             for (int u = 0; u < su; u++)
             {
@@ -82,9 +91,8 @@ public sealed class BitColumnMesher
                     int key = (c * 2 + dir) * 64 + layer;
                     if (!_used[key]) continue;
                     _used[key] = false;
-                    quads += MergePlane(_planes.AsSpan(key * 64, 64), su, sv);
+                    MergePlane(_planes.AsSpan(key * 64, 64), su, sv, (uint)layer | (uint)axis << 6 | (uint)dir << 8 | (uint)c << 9);
                 }
-        return quads;
     }
 
     private void Scatter(ulong faces, int dir, int u, int v, int strideD, int strideU, int strideV)
@@ -100,9 +108,8 @@ public sealed class BitColumnMesher
         }
     }
 
-    private static int MergePlane(Span<ulong> rows, int su, int sv)
+    private void MergePlane(Span<ulong> rows, int su, int sv, ulong face)
     {
-        int quads = 0;
         for (int j = 0; j < sv; j++)
         {
             ulong row = rows[j];
@@ -118,10 +125,11 @@ public sealed class BitColumnMesher
                     rows[j + h] &= ~span;
                     h++;
                 }
-                quads++;
+                if (_count == _quads.Length) Array.Resize(ref _quads, _quads.Length * 2);
+                // Bits 0-24 the face (layer, axis, direction, colour), then corner and extent, 6 or 7 bits each.
+                _quads[_count++] = face | (ulong)i << 25 | (ulong)j << 32 | (ulong)w << 39 | (ulong)h << 46;
             }
             rows[j] = 0;
         }
-        return quads;
     }
 }

@@ -11,6 +11,7 @@ public sealed class CommandLine
     public float? Dt { get; private set; }
     public int Seed { get; private set; } = 1;
     public string? Script { get; private set; }
+    public string? Ads { get; private set; }
     public string? Screenshot { get; private set; }
     public bool Stats { get; private set; }
     public string? DataDir { get; private set; }
@@ -18,7 +19,7 @@ public sealed class CommandLine
 
     public const string Usage =
         "Usage: Zorvik [--scene NAME] [--headless] [--frames N] [--dt SECONDS] [--seed N]\n" +
-        "              [--script FILE] [--screenshot PATH] [--stats] [--data-dir PATH]";
+        "              [--script FILE] [--screenshot PATH] [--stats] [--data-dir PATH] [--ads FILE]";
 
     public static CommandLine Parse(string[] args)
     {
@@ -64,6 +65,7 @@ public sealed class CommandLine
                     break;
                 }
                 case "--script": cl.Script = Value(); break;
+                case "--ads": cl.Ads = Value(); break;
                 case "--screenshot": cl.Screenshot = Value(); break;
                 case "--stats": cl.Stats = true; break;
                 case "--data-dir": cl.DataDir = Value(); break;

@@ -22,6 +22,17 @@ catch (ArgumentException ex)
 }
 if (cl.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
 
+Zorvik.Services.AdOutcomes? adOutcomes = null;
+if (cl.Ads != null)
+{
+    try { adOutcomes = Zorvik.Services.AdOutcomes.Load(cl.Ads); }
+    catch (FormatException ex)
+    {
+        Console.Error.WriteLine($"Advert outcome error: {ex.Message}");
+        return 2;
+    }
+}
+
 List<ScriptCommand>? script = null;
 if (cl.Script != null)
 {
@@ -58,7 +69,7 @@ if (!cl.Headless && RaylibAudioBackend.TryOpen(runtime.Log) is { } audioDevice)
 int exitCode = 0;
 try
 {
-    GameBootstrap.Start(runtime);
+    GameBootstrap.Start(runtime, adOutcomes);
     DemoScene.Register(runtime);
     App.Gallery.GalleryScene.Register(runtime);
     App.Gallery.VoxelGallery.Register(runtime);
@@ -67,6 +78,7 @@ try
     App.Gallery.DollGallery.Register(runtime);
     App.Gallery.HazardTest.Register(runtime);
     App.Gallery.SpecialTest.Register(runtime);
+    App.Gallery.TitanArena.Register(runtime);
     // A plain start goes through the loading scene to the menu; --scene jumps straight in, with the
     // player's record and the persistent services already loaded by the bootstrap.
     string startScene = cl.Scene ?? SceneName.Loading;

@@ -57,6 +57,9 @@ public static class Catalogue
         yield return new Entry("metal_scrape", EffectRate, true, -7, r => Hazards.MetalScrapeLoop(r, 2.0));
         yield return OneShot("rope_tie", -5, Ropes.Tie);
         yield return OneShot("rope_snap", -4, Ropes.Snap);
+        yield return OneShot("portal_warp", -5, Powers.Warp);
+        yield return new Entry("tornado_wind", EffectRate, true, -6, r => Powers.WindLoop(r, 3.0));
+        yield return new Entry("black_hole_hum", EffectRate, true, -8, r => Powers.GravityLoop(r, 2.0));
 
         yield return new Entry("fire_loop", EffectRate, true, -4, r => Ambience.FireLoop(r, 4.0));
         yield return new Entry("music_menu", MusicRate, true, -1.5, MenuTheme.Render);

@@ -67,11 +67,20 @@ public sealed class GameObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add {c.GetType().Name} to destroyed object '{Name}'.");
         c.GameObject = this;
         _components.Add(c);
+        if (IsCollisionHandler(c)) CollisionHandlers++;
         Runtime.Lifecycle.Register(c);
         return c;
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        if (_components.Remove(c) && IsCollisionHandler(c)) CollisionHandlers--;
+    }
+
+    /// <summary>Components that hear contacts or triggers: with none, the physics skips telling this object.</summary>
+    internal int CollisionHandlers { get; private set; }
+
+    private static bool IsCollisionHandler(Component c) => c is Physics.IContactHandler or Physics.ITriggerHandler;
 
     public T? GetComponent<T>() where T : class
     {

@@ -16,11 +16,12 @@ public static class GameBootstrap
     public const float ContentServerLatency = 0.3f;
     public const int ContentServerBytesPerSecond = 12_000;
 
-    public static Catalogue Start(Runtime runtime)
+    /// <param name="adOutcomes">The local advert stand-in's script (<c>--ads FILE</c>); null: every advert loads and shows.</param>
+    public static Catalogue Start(Runtime runtime, Zorvik.Services.AdOutcomes? adOutcomes = null)
     {
         RegisterTemplates(runtime);
         var catalogue = CatalogueLoader.Load(runtime, ContentFolder.Locate(CatalogueFolder), out _);
-        CreateServices(runtime, catalogue);
+        CreateServices(runtime, catalogue, adOutcomes);
         LoadingScene.Register(runtime);
         MenuScene.Register(runtime);
         SandboxScene.Register(runtime);
@@ -43,16 +44,17 @@ public static class GameBootstrap
         Zorvik.Action.MachineTemplates.Register(runtime);
         Zorvik.Action.RopeTemplates.Register(runtime);
         Zorvik.Action.SpecialTemplates.Register(runtime);
+        Zorvik.Power.PowerTemplates.Register(runtime);
     }
 
-    private static void CreateServices(Runtime runtime, Catalogue catalogue)
+    private static void CreateServices(Runtime runtime, Catalogue catalogue, Zorvik.Services.AdOutcomes? adOutcomes)
     {
         GameSave.CreateService(runtime, catalogue.sandbox);
         Service<GameOptimize>(runtime, "GameOptimize");
         Service<GameAudio>(runtime, "GameAudio");
         var flow = Service<SceneController>(runtime, "SceneController");
         SceneControllerView.Build(flow);
-        Service<GameAds>(runtime, "GameAds");
+        Service<GameAds>(runtime, "GameAds", ads => ads.outcomes = adOutcomes);
         Service<RagdollPool>(runtime, "RagdollPool");
         // Titans arrive as remote content; the scene flow and the item bar load them through one source.
         flow.remoteTemplates = Zorvik.Titan.TitanContent.CreateRemoteTemplates(runtime, catalogue.titanSkills);
@@ -65,15 +67,22 @@ public static class GameBootstrap
         if (hud.groupItemController != null) hud.groupItemController.remoteTemplates = flow.remoteTemplates;
         if (hud.groupExtentController != null) hud.groupExtentController.remoteTemplates = flow.remoteTemplates;
         Zorvik.UI.HudPopups.Build(hud, catalogue.sandbox.lstSceneSandBox);
+        Zorvik.UI.ActionBar.PopupBarActionBuilder.Build(hud);
         Zorvik.UI.PopupShopBuilder.Create(runtime, catalogue.shopItems, GameSave.Get?.rcoinVariable, catalogue.sandbox);
         runtime.MarkPersistent(Zorvik.Voxel.SoundManager.Ensure(runtime).GameObject);
         Zorvik.Ragdoll.EffectTemplates.CreateService(runtime);
     }
 
-    private static T Service<T>(Runtime runtime, string name) where T : Component, new()
+    private static T Service<T>(Runtime runtime, string name, System.Action<T>? setUp = null) where T : Component, new()
     {
         var obj = runtime.CreateObject(name);
         runtime.MarkPersistent(obj);
-        return obj.AddComponent<T>();
+        if (setUp == null) return obj.AddComponent<T>();
+        // Fields set before the component's creation step runs.
+        runtime.Lifecycle.BeginBuild();
+        var c = obj.AddComponent<T>();
+        setUp(c);
+        runtime.Lifecycle.EndBuild();
+        return c;
     }
 }

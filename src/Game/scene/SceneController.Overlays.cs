@@ -61,10 +61,12 @@ public partial class SceneController
     {
         if (!show)
         {
+            if (isLoadingBreakShown) Runtime.Log.Info("Break screen hidden.");
             popupLoadingBreak?.SetActive(false);
             return;
         }
         if (isLoadingBreakShown) return;
+        Runtime.Log.Info("Break screen shown.");
         popupLoadingBreak?.SetActive(true);
         After(BreakSeconds, () => onShowDown?.Invoke(), realTime: true);
     }

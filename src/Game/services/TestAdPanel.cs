@@ -10,12 +10,14 @@ namespace Zorvik.Services;
 /// The local rewarded advert: a full-screen "TEST AD" panel that counts down in real time, so it runs
 /// the same while the game is paused, then pays. Its close button gives up the reward.
 /// </summary>
-public sealed class TestAdPanel : Component
+public sealed class TestAdPanel : Component, IAdScreen
 {
     public const int SortOrder = 95;
 
     public GameObject? root;
     public Text? countdown;
+    public Text? kindText;
+    private AdKind _kind;
     public UiRect? bar;
     public float barWidth = 720f;
 
@@ -37,7 +39,7 @@ public sealed class TestAdPanel : Component
         card.OutlineColor = UiTheme.Cream;
         var title = PopupLayout.Text(card.Transform, "Title", "TEST AD", 140f, new Vector2(0f, 120f), new Vector2(900f, 180f), UiTheme.Cream, bold: true);
         title.ShadowOffset = new Vector2(0f, -6f);
-        PopupLayout.Text(card.Transform, "Note", "A stand-in for a rewarded advert. Nothing is sent anywhere.", 34f, new Vector2(0f, 10f), new Vector2(860f, 60f));
+        panel.kindText = PopupLayout.Text(card.Transform, "Note", "", 34f, new Vector2(0f, 10f), new Vector2(860f, 60f));
         panel.countdown = PopupLayout.Text(card.Transform, "Countdown", "", 40f, new Vector2(0f, -70f), new Vector2(860f, 60f), UiTheme.Ink, bold: true);
         var track = UiBuilder.Panel(card.Transform, "Track", UiTheme.PlumDark, new Vector2(panel.barWidth, 36f), 18f, lip: false);
         track.RectOf().Place(PopupLayout.Centre, new Vector2(0f, -150f), new Vector2(panel.barWidth, 36f));
@@ -48,8 +50,10 @@ public sealed class TestAdPanel : Component
         return panel;
     }
 
-    public void Show(float seconds, System.Action<bool> done)
+    public void Show(AdKind kind, float seconds, System.Action<bool> done)
     {
+        _kind = kind;
+        if (kindText != null) kindText.Content = $"A stand-in for a {Describe(kind)}. Nothing is sent anywhere.";
         _total = Math.Max(0.01f, seconds);
         _left = _total;
         _done = done;
@@ -64,6 +68,14 @@ public sealed class TestAdPanel : Component
         Refresh();
         if (_left <= 0f) Finish(true);
     }
+
+    private static string Describe(AdKind kind) => kind switch
+    {
+        AdKind.Rewarded => "rewarded advert",
+        AdKind.AppOpen => "app-open advert",
+        AdKind.InterstitialOpen => "start-up advert",
+        _ => "full-screen advert",
+    };
 
     /// <summary>Closed before the end: no reward.</summary>
     public void Skip()
@@ -86,6 +98,6 @@ public sealed class TestAdPanel : Component
     {
         float t = Math.Clamp(1f - _left / _total, 0f, 1f);
         if (bar != null) bar.SizeDelta = new Vector2(barWidth * t, bar.SizeDelta.Y);
-        if (countdown != null) countdown.Content = $"Reward in {Math.Max(0f, _left):0.0} s";
+        if (countdown != null) countdown.Content = _kind == AdKind.Rewarded ? $"Reward in {Math.Max(0f, _left):0.0} s" : $"Closes in {Math.Max(0f, _left):0.0} s";
     }
 }

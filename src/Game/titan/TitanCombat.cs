@@ -40,6 +40,12 @@ public sealed class TitanCombat : Component
         action.timeCooldown = SkillData(index)?.cooldown ?? 0f;
     }
 
+    /// <summary>The titan died: all three skills stop, and nothing they show stays on.</summary>
+    public void StopAllSkills()
+    {
+        for (int i = 0; i < 3; i++) SkillAction(i)?.StopOnDeath();
+    }
+
     public bool IsActionSkill()
     {
         for (int i = 0; i < 3; i++)

@@ -126,6 +126,7 @@ public partial class TitanController : CharacterController
         titan_movement?.OnDead();
         if (is_flying) titan_movement?.Jump();
         titan_animation?.SetAnimDead();
+        titan_combat?.StopAllSkills();
         titan_combat?.SetBreakWhenDead();
         Runtime.Stats.Add("titans_dead");
         Runtime.Log.Info($"Titan {titan_id} ({unique_id}) died.");

@@ -25,6 +25,8 @@ public partial class TitanDamageReciver : ITriggerHandler, IContactHandler
         if (titan == null || titan.is_dead) return;
         if (obj.Tag != TagGame.Bullet && obj.Tag != TagGame.Arrow) return;
         var projectile = obj.GetComponent<ProjectileData>() ?? obj.GetComponentInParent<ProjectileData>();
+        // A titan's own shots leave through its body; they are not hits.
+        if (projectile != null && projectile.GetComponent<TitanProjectileOwner>()?.owner == titan) return;
         if (projectile != null && projectile.WasLaunched)
         {
             if (!_projectilesTaken.Add(projectile.GameObject)) return;

@@ -64,11 +64,31 @@ public static class TitanDefinitionReader
                 string where = $"skills[{i}]";
                 string seg = Str(o, "segment", where);
                 if (!names.Contains(seg)) throw new JsonException($"{where}: no segment '{seg}'");
+                string id = Str(o, "id", where);
+                if (id is not ("1" or "2" or "3")) throw new JsonException($"{where}: id must be \"1\", \"2\" or \"3\" (its slot)");
+                if (skills.Any(k => k.Id == id)) throw new JsonException($"{where}: slot '{id}' is named twice");
                 skills.Add(new TitanSkillSpec(
-                    Str(o, "id", where), seg,
+                    id, seg,
                     o["offset"] is { } off ? Vec(off, where + ".offset") : Vector3.Zero,
-                    Num(o, "radius", 0.8f, 0.1f, 4f), Num(o, "damage", 20f, 0f, 10000f), Num(o, "damage_per_sec", 0f, 0f, 10000f),
-                    o["force_fall"]?.GetValue<bool>() ?? true, o["explose"]?.GetValue<bool>() ?? false));
+                    Num(o, "radius", 0.8f, 0.1f, 6f), Num(o, "damage", 20f, 0f, 10000f), Num(o, "damage_per_sec", 0f, 0f, 10000f),
+                    o["force_fall"]?.GetValue<bool>() ?? true, o["explose"]?.GetValue<bool>() ?? false)
+                {
+                    Kind = Kind(o, where),
+                    Color = o["color"] is { } c ? Color(c, where + ".color") : null,
+                    DamageType = o["damage_type"]?.GetValue<string>() ?? "",
+                    Icon = o["icon"]?.GetValue<string>() ?? "",
+                    InputType = o["input_Type"]?.GetValue<string>() switch
+                    {
+                        null => null,
+                        "Click" => Zorvik.Data.SO.Input_type.Click,
+                        "HoldAndRelease" => Zorvik.Data.SO.Input_type.HoldAndRelease,
+                        var other => throw new JsonException($"{where}: input_Type '{other}' is neither Click nor HoldAndRelease"),
+                    },
+                    Cooldown = o["cooldown"] is null ? null : Num(o, "cooldown", 0f, 0f, 600f),
+                    Cost = o["cost"] is null ? null : (int)Num(o, "cost", 0f, 0f, 1_000_000f),
+                    Range = o["skill_range"] is null ? null : Num(o, "skill_range", 0f, 0f, 100f),
+                    Duration = o["time_duration"] is null ? null : Num(o, "time_duration", 0f, 0f, 60f),
+                });
             }
         }
 
@@ -97,6 +117,20 @@ public static class TitanDefinitionReader
             segments, skills);
         if (def.Height > MaxHeight) throw new JsonException($"the titan is {def.Height:0.0} m tall; at most {MaxHeight} m fits the room");
         return def;
+    }
+
+    private static readonly Dictionary<string, TitanSkillKind> Kinds = new(StringComparer.Ordinal)
+    {
+        ["melee"] = TitanSkillKind.Melee, ["lazer"] = TitanSkillKind.Lazer, ["projectiles"] = TitanSkillKind.Projectiles,
+        ["lock_target"] = TitanSkillKind.LockTarget, ["omega_beam"] = TitanSkillKind.OmegaBeam, ["stay_explose"] = TitanSkillKind.StayExplose,
+    };
+
+    private static TitanSkillKind Kind(JsonObject o, string where)
+    {
+        string? k = o["kind"]?.GetValue<string>();
+        if (k == null) return TitanSkillKind.Melee;
+        if (Kinds.TryGetValue(k, out var kind)) return kind;
+        throw new JsonException($"{where}: kind '{k}' is not one of {string.Join(", ", Kinds.Keys)}");
     }
 
     private static string Str(JsonObject o, string field, string where)

@@ -51,12 +51,7 @@ public sealed class TitanFootfall : Component
     {
         Dust(at);
         GameAudio.Get?.PlaySFX("titan_step_" + Name, clipStep, volume, false, false);
-        var shaker = Runtime.CreateObject("titan_shake", GameController.Get?.GetEffectContainer?.Transform);
-        shaker.Transform.Position = at;
-        var s = shaker.AddComponent<CameraShake>();
-        s.amplitude = shake;
-        s.duration = 0.3f;
-        Runtime.Destroy(shaker, 0.5f);
+        TitanSkillEffects.Shake(Runtime, at, shake);
     }
 
     private static void Dust(Vector3 at)

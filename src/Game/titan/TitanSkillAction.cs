@@ -39,6 +39,27 @@ public class TitanSkillAction : Component
         if (timeCount < timeCooldown) return;
         timeCount = 0f;
         cooldown = false;
-        on_action = false;
+        // The end of the cooldown ends the skill for good: nothing it shows outlives it.
+        StopAction();
+    }
+
+    /// <summary>The owner died: every effect goes off and the cooldown is forgotten.</summary>
+    public virtual void StopOnDeath()
+    {
+        cooldown = false;
+        timeCount = 0f;
+        StopAction();
+    }
+
+    /// <summary>The shot sound of projectile and beam skills, on a channel of this skill's own.</summary>
+    protected void PlayShot(string? clip, float volume = 0.7f)
+    {
+        if (!string.IsNullOrEmpty(clip)) GameAudio.Get?.PlaySFX(Name + "_shoot", clip, volume, true, false);
+    }
+
+    /// <summary>Shows or hides an effect object, when it is still there.</summary>
+    protected static void SetShown(GameObject? obj, bool on)
+    {
+        if (obj.IsAlive() && obj!.ActiveSelf != on) obj.SetActive(on);
     }
 }

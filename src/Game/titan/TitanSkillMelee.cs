@@ -7,7 +7,7 @@ public class TitanSkillMelee : TitanSkillAction
 {
     public bool force_fall = true;
     public bool is_explose;
-    public ISkillTrigger? skillAction;
+    public TriggerSkillAction? skillAction;
     /// <summary>Effect objects shown while a blow is live, by the clip's event id.</summary>
     public List<GameObject?> lstEffectLaunch = new();
     public List<TitanTriggerMelee?> lstTrigger = new();
@@ -44,6 +44,7 @@ public class TitanSkillMelee : TitanSkillAction
     {
         base.StopAction();
         SetTriggersLive(false);
+        foreach (var fx in lstEffectLaunch) SetShown(fx, false);
     }
 
     private void SetTriggersLive(bool live)

@@ -87,7 +87,7 @@ public static class TitanTemplates
         for (int i = 0; i < limbs.Length; i++)
             if (bones.TryGetValue(limbs[i], out var limb)) footfall.slamPoints[i] = Tip(r, def, def.Segments.First(s => s.Name == limbs[i]), limb);
 
-        BuildSkills(root, def, bones, titan, combat, triggers, skills);
+        TitanSkillTemplates.Build(root, def, bones, titan, combat, triggers, skills);
 
         var broken = r.CreateObject(BreakName, root.Transform);
         var shatter = broken.AddComponent<TitanShatter>();
@@ -97,51 +97,6 @@ public static class TitanTemplates
         broken.SetActive(false);
         combat.lstObjBreakWhenDead.Add(broken);
         combat.lstColliderBlock.Add(capsule);
-    }
-
-    private static void BuildSkills(GameObject root, TitanDefinition def, Dictionary<string, Transform> bones, TitanController titan,
-        TitanCombat combat, TitanTriggerAnim triggers, IReadOnlyList<TitanSkillDataSO> skills)
-    {
-        var r = root.Runtime;
-        for (int i = 0; i < 3; i++)
-        {
-            var spec = i < def.Skills.Count ? def.Skills[i] : null;
-            var data = skills.FirstOrDefault(s => s.id == (spec?.Id ?? (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)));
-            titan.skillData[i] = data;
-            if (spec == null) continue;
-            var skill = root.AddComponent<TitanSkillMelee>();
-            skill.titanController = titan;
-            skill.damage = spec.Damage;
-            skill.damage_per_sec = spec.DamagePerSec;
-            skill.force_fall = spec.ForceFall;
-            skill.is_explose = spec.Explose;
-
-            // Beside the rig, not in it: the trigger follows its limb every step (see TitanTriggerMelee).
-            var strike = r.CreateObject("Strike_" + spec.Id, root.Transform);
-            strike.Layer = (int)LayerGame.Ignore_raycast;
-            var kinematic = strike.AddComponent<Rigidbody>();
-            kinematic.IsKinematic = true;
-            kinematic.UseGravity = false;
-            var sphere = strike.AddComponent<SphereCollider>();
-            sphere.Radius = spec.Radius * def.Scale;
-            sphere.IsTrigger = true;
-            var melee = strike.AddComponent<TitanTriggerMelee>();
-            melee.owner = titan;
-            melee.follow = bones[spec.Segment];
-            melee.followOffset = spec.Offset;
-            skill.lstTrigger.Add(melee);
-
-            var list = i switch { 0 => triggers.lstTriggerAttack1, 1 => triggers.lstTriggerAttack2, _ => triggers.lstTriggerAttack3 };
-            // Entry 0 opens the blow, entry 1 closes it: the attack clips send those ids.
-            list.Add(new List<System.Action> { () => skill.OnLauncherStart(0) });
-            list.Add(new List<System.Action> { () => skill.OnLauncherEnd(0) });
-            switch (i)
-            {
-                case 0: combat.skillAction1 = skill; combat.skillDataSO_1 = data; break;
-                case 1: combat.skillAction2 = skill; combat.skillDataSO_2 = data; break;
-                default: combat.skillAction3 = skill; combat.skillDataSO_3 = data; break;
-            }
-        }
     }
 
     /// <summary>A point at the bottom middle of a segment's boxes: a fist's knuckles, a foot's sole.</summary>
@@ -154,7 +109,7 @@ public static class TitanTemplates
         return tip.Transform;
     }
 
-    private static Vector3 SegmentCentre(TitanDefinition def, TitanSegment s)
+    public static Vector3 SegmentCentre(TitanDefinition def, TitanSegment s)
     {
         if (s.Boxes.Count == 0) return Vector3.Zero;
         var min = new Vector3(s.Boxes.Min(b => b.Min.X), s.Boxes.Min(b => b.Min.Y), s.Boxes.Min(b => b.Min.Z));

@@ -27,6 +27,8 @@ public sealed class HudTooltip : Component
 
     public void Add(Selectable target, string tip) => _tips.Add((target, tip));
 
+    public IEnumerable<Selectable> Targets => _tips.Select(t => t.Target);
+
     public string? TipOf(Selectable target)
     {
         foreach (var (t, tip) in _tips)

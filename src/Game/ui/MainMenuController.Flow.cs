@@ -14,16 +14,18 @@ public partial class MainMenuController
     /// <summary>The item action bar, the joysticks and the titan controls: built by their own screens, counted here as popups.</summary>
     public GameObject? popupBarAction, popupJoystick, popupJoystickTitan;
 
-    private IEnumerable<PopupView?> Popups() => new PopupView?[] { popupConfirm, popupBuySkill, popupChooseMap, popupSetting, popupTutorial };
-
-    /// <summary>Any dialog, the rating prompt, the loading popup or the shop is on screen.</summary>
+    /// <summary>Any dialog, the rating prompt, the loading popup or the shop is on screen. Asked every frame: no lists built.</summary>
     public bool IsAnyPopupOpen()
     {
-        if (Popups().Any(p => p != null && p.IsShown)) return true;
-        if (new[] { popupBarAction, popupJoystick, popupJoystickTitan }.Any(p => p != null && p.ActiveInHierarchy)) return true;
+        if (Shown(popupConfirm) || Shown(popupBuySkill) || Shown(popupChooseMap) || Shown(popupSetting) || Shown(popupTutorial)) return true;
+        if (Shown(popupBarAction) || Shown(popupJoystick) || Shown(popupJoystickTitan)) return true;
         if (SceneController.Get is { } flow && (flow.IsRatingShown || flow.IsLoadingShown)) return true;
         return PopupShop.Get?.IsShowed() ?? false;
     }
+
+    private static bool Shown(PopupView? popup) => popup != null && popup.IsShown;
+
+    private static bool Shown(GameObject? popup) => popup != null && popup.ActiveInHierarchy;
 
     public void ShowPopupConfirm(string content, string? txtAgree, string? txtCancel, System.Action? onAgree, System.Action? onCancel) =>
         popupConfirm?.ShowPopup(content, txtAgree, txtCancel, onAgree, onCancel);

@@ -59,7 +59,8 @@ public static class SandboxHud
         view.toolTipFire = Banner(root, "ToolTipFire", "Hold the right button to aim and fire (F fires once)", UiTheme.PlumLight);
         hud.txtToolTipFire = view.toolTipFire;
 
-        var bannerSlot = UiBuilder.Rect(root, "NativeBanner").Place(Bottom, new Vector2(-40f, 28f + SliderPillHeight + 130f), new Vector2(640f, 120f), Bottom);
+        // The native advert sits under the top-right buttons, clear of the floor where dolls and props are played with.
+        var bannerSlot = UiBuilder.Rect(root, "NativeBanner").Place(TopRight, new Vector2(-30f, -178f), new Vector2(540f, 110f), TopRight);
         hud.nativeBannerAd = bannerSlot.AddComponent<InGameNativeBannerAd>();
         bannerSlot.GameObject.SetActive(false);
 

@@ -22,6 +22,9 @@ public sealed class SandboxHudView
     public const float BannerTop = -168f, BannerStep = 82f;
     public const float UnavailableAlpha = 0.4f;
 
+    // Built on first use, once the builder has set every banner.
+    private GameObject?[]? _banners;
+
     public void Refresh(MainMenuController hud)
     {
         if (dollCounter != null) dollCounter.Content = hud.txtCountDoll.Length > 0 ? hud.txtCountDoll : "0/3";
@@ -40,7 +43,8 @@ public sealed class SandboxHudView
     private void StackBanners()
     {
         float y = BannerTop;
-        foreach (var banner in new[] { dollLimit, pausedBanner, deleteHint, toolTipFire })
+        _banners ??= new[] { dollLimit, pausedBanner, deleteHint, toolTipFire };
+        foreach (var banner in _banners)
         {
             if (banner == null || !banner.ActiveSelf || banner.GetComponent<UiRect>() is not { } rect) continue;
             rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, y);
@@ -51,7 +55,8 @@ public sealed class SandboxHudView
     private static void GreyDollSlots(MainMenuController hud)
     {
         bool full = hud.IsDollLimitReached;
-        foreach (var slot in hud.groupItemController?.lstItemGenerate ?? new List<ItemSlotUI>())
+        if (hud.groupItemController == null) return;
+        foreach (var slot in hud.groupItemController.lstItemGenerate)
         {
             bool grey = full && slot.category_Item == Zorvik.Data.SO.Category_Item.Doll;
             var group = slot.GetComponent<CanvasGroup>();

@@ -22,7 +22,7 @@ public sealed partial class VoxelObject
         {
             if (!collapse || !needsCollapsing || destructionCount != 0 || data == null) return;
             needsCollapsing = false;
-            _collapseBuilder = new CollapseBuilder(data.GetVoxels(), length, Runtime.Jobs);
+            _collapseBuilder = new CollapseBuilder(data, Runtime.Jobs);
             return;
         }
         var builder = _collapseBuilder;
@@ -40,11 +40,11 @@ public sealed partial class VoxelObject
     /// Splits off every group but the largest (the first on ties). The result may be older than the
     /// grid: only cells still solid are taken, so cells destroyed since are neither revived nor doubled.
     /// </summary>
-    public void ApplyCollapse(int[] result)
+    public void ApplyCollapse(ArraySegment<int> result)
     {
         if (data == null || !MeshObject.IsAlive()) return;
-        if (debug) Runtime.Log.Info(DestructionMessages.CollapseFinished(result.Length, GetVoxelCount()) + Context);
-        if (Array.IndexOf(result, -1) < 0) return;
+        if (debug) Runtime.Log.Info(DestructionMessages.CollapseFinished(result.Count, GetVoxelCount()) + Context);
+        if (result.AsSpan().IndexOf(-1) < 0) return;
         var groups = CollapseJob.Groups(result);
         int keep = 0;
         for (int g = 1; g < groups.Count; g++) if (groups[g].Count > groups[keep].Count) keep = g;

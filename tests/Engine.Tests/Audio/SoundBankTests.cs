@@ -43,7 +43,7 @@ public sealed class SoundBankTests
         var files = Directory.GetFiles(Folder, "*.wav").Select(f => Path.GetFileNameWithoutExtension(f)).Order().ToList();
 
         Assert.Equal(files, rows.Keys.Order().ToList());
-        Assert.Equal(new[] { "fire_loop", "fuse", "hum", "metal_scrape", "music_menu", "music_sandbox" }, rows.Where(r => r.Value == "loop").Select(r => r.Key).Order());
+        Assert.Equal(new[] { "black_hole_hum", "fire_loop", "fuse", "hum", "metal_scrape", "music_menu", "music_sandbox", "tornado_wind" }, rows.Where(r => r.Value == "loop").Select(r => r.Key).Order());
     }
 
     [Fact]

@@ -6,7 +6,6 @@ using Zorvik.Utils;
 namespace Game.Tests.scene;
 
 /// <summary>Clear brings the sandbox back to the same objects whatever was played before it.</summary>
-[Collection("statics")]
 public class ClearTests
 {
     /// <summary>Rounds that take different dolls, in different numbers, and bleed, burn and blow up differently.</summary>

@@ -60,6 +60,20 @@ public class SandboxHudPlayTests : IDisposable
     }
 
     [Fact]
+    public void One_HUD_lives_through_scene_changes_and_a_second_destroys_itself()
+    {
+        var first = Hud;
+        var second = Runtime.CreateObject("AnotherHud").AddComponent<MainMenuController>();
+        _f.Frames(1);
+        Assert.True(second.IsDestroyed);
+        Assert.Same(first, MainMenuController.Get);
+        Hud.ReloadCurrentScene();
+        WaitLoaded();
+        Assert.Same(first, MainMenuController.Get);
+        Assert.True(first.hudCanvas!.ActiveSelf);
+    }
+
+    [Fact]
     public void A_map_chosen_while_a_load_runs_keeps_the_dolls()
     {
         SpawnDolls(2);

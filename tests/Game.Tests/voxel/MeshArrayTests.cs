@@ -72,7 +72,8 @@ public class MeshArrayTests
     public void A_shared_pool_gets_its_chunks_back_and_later_builds_reuse_them()
     {
         var pool = new MeshingPool();
-        var grid = Checkerboard(12, 12, 12);
+        // Above the size whose quads get a list to measure, so the builds run on whole chunks.
+        var grid = Checkerboard(40, 40, 40);
         int[] counts = new int[3];
         for (int i = 0; i < counts.Length; i++)
         {
@@ -83,6 +84,26 @@ public class MeshArrayTests
 
         Assert.All(counts, c => Assert.Equal(NaiveFaceMesher.CountExposedFaces(grid), c));
         Assert.InRange(pool.RetainedChunks, 1, 64);
+    }
+
+    [Fact]
+    public void A_small_grid_claims_no_chunk_and_a_short_list_that_overflows_moves_into_one()
+    {
+        var pool = new MeshingPool();
+        using (var builder = new MeshBuilderSafe())
+        {
+            builder.StartMeshDrawing(Random(6, 5, 4, seed: 9), _jobs, pool);
+            Assert.True(builder.QuadCount > 0);
+        }
+        Assert.Equal(0, pool.RetainedChunks);
+
+        var list = new QuadList(pool);
+        list.ExpectAtMost(2);
+        for (int i = 0; i < 10; i++) list.Add(new PackedQuad(i, 0, 0, 1, 1, 4));
+        Assert.Equal(10, list.Count);
+        Assert.Equal(Enumerable.Range(0, 10), list.Chunk(0).ToArray().Select(q => (int)q.Plane));
+        list.Release();
+        Assert.Equal(1, pool.RetainedChunks);
     }
 
     [Theory]

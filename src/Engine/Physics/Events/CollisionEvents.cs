@@ -220,9 +220,10 @@ internal sealed class CollisionEvents : INarrowPhaseFilter, IBroadPhaseFilter
     {
         _receivers.Clear();
         if (collider.GameObject.IsDestroyed) return;
-        _receivers.AddRange(collider.GameObject.Components);
+        // Most bodies (crates, debris) have no handler at all: nothing to copy or test.
+        if (collider.GameObject.CollisionHandlers > 0) _receivers.AddRange(collider.GameObject.Components);
         var holder = collider.Owner?.Rigidbody?.GameObject;
-        if (holder != null && holder != collider.GameObject && !holder.IsDestroyed) _receivers.AddRange(holder.Components);
+        if (holder != null && holder != collider.GameObject && !holder.IsDestroyed && holder.CollisionHandlers > 0) _receivers.AddRange(holder.Components);
     }
 
     private void Fail(Component c, Exception ex, string what)

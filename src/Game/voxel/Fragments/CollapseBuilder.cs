@@ -2,20 +2,24 @@ using Engine.Jobs;
 
 namespace Zorvik.Voxel;
 
-/// <summary>Runs the connectivity flood on a worker, over its own copy of the solid flags.</summary>
+/// <summary>Runs the connectivity flood on a worker, over its own padded snapshot of the grid.</summary>
 public sealed class CollapseBuilder : IDisposable
 {
     private readonly JobHandle _handle;
-    private List<int>? _result;
+    private ArraySegment<int> _result;
 
-    public CollapseBuilder(int[] v, Int3 size, JobSystem jobs) => _handle = jobs.Schedule(() => _result = CollapseJob.Execute(v, size));
+    public CollapseBuilder(VoxelData grid, JobSystem jobs)
+    {
+        var snapshot = CollapseGrid.From(grid);
+        _handle = jobs.Schedule(() => _result = CollapseJob.Flood(snapshot));
+    }
 
     public bool IsCompleted() => _handle.IsCompleted;
 
-    public int[] GetResult()
+    public ArraySegment<int> GetResult()
     {
         _handle.Complete();
-        return _result?.ToArray() ?? Array.Empty<int>();
+        return _result;
     }
 
     public void Dispose()

@@ -26,6 +26,9 @@ public sealed class MeshingRun : IDisposable
         for (int i = 0; i < ranges.Length; i++) _lists[i] = new QuadList(pool);
     }
 
+    /// <summary>Grids up to this many cells count their exposed faces before meshing; larger ones take whole chunks.</summary>
+    public const int SmallGridCells = 32 * 32 * 32;
+
     public int RangeCount => _ranges.Length;
     public Vector4[] Palette { get; }
 
@@ -44,6 +47,8 @@ public sealed class MeshingRun : IDisposable
     {
         var input = _input ?? throw new ObjectDisposedException(nameof(MeshingRun));
         var (first, end) = _ranges[index];
+        // Small grids (pieces, crumbs) are the most built: their quads, fewer than their exposed faces, get a list to measure.
+        if (input.Size.Volume <= SmallGridCells) _lists[index].ExpectAtMost(ExposedFaces.Count(input));
         if (input.ExactColors)
         {
             var scratch = _pool.RentWords(ColumnMesher.ScratchLength(input.Size));

@@ -39,9 +39,30 @@ public sealed class QuadList
         _current[_used++] = quad;
     }
 
+    /// <summary>
+    /// Before the first quad: when no more than <paramref name="quads"/> can come and they are
+    /// fewer than a chunk holds, the list takes an array of just that size instead of a chunk, so
+    /// a small piece's build does not claim a whole chunk.
+    /// </summary>
+    public void ExpectAtMost(long quads)
+    {
+        if (_chunks.Count > 0 || quads >= MeshingPool.ChunkLength) return;
+        _current = new PackedQuad[Math.Max(1, quads)];
+        _chunks.Add(_current);
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void Grow()
     {
+        if (_chunks.Count > 0 && _current.Length < MeshingPool.ChunkLength)
+        {
+            // More quads than expected: the short array moves into a whole chunk and fills on.
+            var whole = _pool.RentChunk();
+            _current.AsSpan().CopyTo(whole);
+            _current = whole;
+            _chunks[^1] = whole;
+            return;
+        }
         if (_chunks.Count > 0) ChunkFilled?.Invoke(_current, _chunks.Count - 1);
         _current = _pool.RentChunk();
         _chunks.Add(_current);
@@ -50,7 +71,8 @@ public sealed class QuadList
 
     public void Release()
     {
-        foreach (var chunk in _chunks) _pool.ReturnChunk(chunk);
+        foreach (var chunk in _chunks)
+            if (chunk.Length == MeshingPool.ChunkLength) _pool.ReturnChunk(chunk);
         _chunks.Clear();
         _current = Array.Empty<PackedQuad>();
         _used = 0;

@@ -7,7 +7,6 @@ using Zorvik.Utils;
 
 namespace Game.Tests.items.Rope;
 
-[Collection("statics")]
 public class RopeSandboxTests
 {
     [Fact]

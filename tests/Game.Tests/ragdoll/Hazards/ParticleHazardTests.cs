@@ -7,7 +7,6 @@ using Zorvik.Ragdoll.Doll;
 namespace Game.Tests.ragdoll.Hazards;
 
 /// <summary>A particle hazard acts on what its particles hit, with at most the first two hits of a frame.</summary>
-[Collection("statics")]
 public sealed class ParticleHazardTests
 {
     /// <summary>Every particle step hits the same collider.</summary>
@@ -53,7 +52,6 @@ public sealed class ParticleHazardTests
 }
 
 /// <summary>A particle hazard's plain damage reaches a titan, but never the titan it belongs to.</summary>
-[Collection("statics")]
 public sealed class ParticleHazardTitanTests
 {
     private sealed class AlwaysHits(object collider) : IParticleCollisionWorld

@@ -90,4 +90,56 @@ public class FragmentAndCollapseTests
         var grid = VoxelGrids.Solid(1, 1, 200_000);
         Assert.Equal(200_001, CollapseJob.Execute(grid.GetVoxels(), grid.Size).Count);
     }
+
+    [Theory]
+    [InlineData(40, 6, 5, 1)]
+    [InlineData(33, 1, 1, 2)]
+    [InlineData(64, 3, 7, 3)]
+    [InlineData(5, 40, 33, 4)]
+    public void The_fill_finds_each_part_of_a_noisy_grid_once_in_order_of_its_first_cell(int x, int y, int z, int seed)
+    {
+        var grid = VoxelGrids.Random(x, y, z, seed);
+        var groups = CollapseJob.Groups(CollapseJob.Flood(CollapseGrid.From(grid)));
+        var labels = Label(grid);
+        Assert.Equal(labels.Where(l => l >= 0).Distinct().Count(), groups.Count);
+        Assert.Equal(grid.CountSolid(), groups.Sum(g => g.Count));
+        int lastFirst = -1;
+        foreach (var group in groups)
+        {
+            Assert.Single(group.Select(i => labels[i]).Distinct());
+            Assert.Equal(labels.Count(l => l == labels[group[0]]), group.Count);
+            Assert.True(group.Min() > lastFirst);
+            lastFirst = group.Min();
+        }
+    }
+
+    /// <summary>A plain bounds-checked breadth-first labelling, one label per part.</summary>
+    private static int[] Label(Zorvik.Voxel.VoxelData grid)
+    {
+        var s = grid.Size;
+        var labels = Enumerable.Repeat(-1, grid.Length).ToArray();
+        int next = 0;
+        for (int start = 0; start < grid.Length; start++)
+        {
+            if (!grid.Cells[start].active || labels[start] >= 0) continue;
+            var queue = new Queue<int>();
+            labels[start] = next;
+            queue.Enqueue(start);
+            while (queue.Count > 0)
+            {
+                var p = grid.Position(queue.Dequeue());
+                foreach (var (dx, dy, dz) in new[] { (1, 0, 0), (-1, 0, 0), (0, 1, 0), (0, -1, 0), (0, 0, 1), (0, 0, -1) })
+                {
+                    int nx = p.x + dx, ny = p.y + dy, nz = p.z + dz;
+                    if (!grid.IsSolid(nx, ny, nz)) continue;
+                    int n = grid.Index(nx, ny, nz);
+                    if (labels[n] >= 0) continue;
+                    labels[n] = next;
+                    queue.Enqueue(n);
+                }
+            }
+            next++;
+        }
+        return labels;
+    }
 }

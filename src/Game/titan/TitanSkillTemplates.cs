@@ -1,0 +1,215 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Physics;
+using Engine.Rendering;
+using Zorvik.Action;
+using Zorvik.Data;
+using Zorvik.Data.SO;
+using Zorvik.Helper;
+using Zorvik.Utils;
+
+namespace Zorvik.Titan;
+
+/// <summary>
+/// Builds a titan's three skills from its data: the skill component of each slot's kind, its muzzles,
+/// triggers and effect objects, its skill data, and the wiring of the attack clips' events to it.
+/// </summary>
+public static class TitanSkillTemplates
+{
+    /// <summary>The attack clips send event 0 when a blow or shot begins and 1 when it lands or ends.</summary>
+    public const int EventOpen = 0, EventClose = 1;
+
+    public static void Build(GameObject root, TitanDefinition def, Dictionary<string, Transform> bones, TitanController titan,
+        TitanCombat combat, TitanTriggerAnim triggers, IReadOnlyList<TitanSkillDataSO> catalogue)
+    {
+        TitanSkillEffects.Register(root.Runtime);
+        for (int i = 0; i < 3; i++)
+        {
+            string slot = (i + 1).ToString(CultureInfo.InvariantCulture);
+            var spec = def.Skills.FirstOrDefault(s => s.Id == slot);
+            var data = SkillData(catalogue.FirstOrDefault(s => s.id == slot), spec, slot);
+            titan.skillData[i] = data;
+            if (spec == null) continue;
+            var events = i switch { 0 => triggers.lstTriggerAttack1, 1 => triggers.lstTriggerAttack2, _ => triggers.lstTriggerAttack3 };
+            TitanSkillAction skill = spec.Kind switch
+            {
+                TitanSkillKind.Lazer => Lazer(root, def, bones, titan, spec, events),
+                TitanSkillKind.Projectiles => Projectiles<TitanSkillProjectiles>(root, def, bones, titan, spec, events, TitanSkillEffects.Bolt),
+                TitanSkillKind.LockTarget => Projectiles<TitanLockTarget>(root, def, bones, titan, spec, events, TitanSkillEffects.Rocket),
+                TitanSkillKind.OmegaBeam => Omega(root, def, bones, titan, spec, events),
+                TitanSkillKind.StayExplose => Area(root, def, titan, spec, events),
+                _ => Melee(root, def, bones, titan, spec, events),
+            };
+            skill.titanController = titan;
+            skill.damage = spec.Damage;
+            skill.damage_per_sec = spec.DamagePerSec;
+            switch (i)
+            {
+                case 0: combat.skillAction1 = skill; combat.skillDataSO_1 = data; break;
+                case 1: combat.skillAction2 = skill; combat.skillDataSO_2 = data; break;
+                default: combat.skillAction3 = skill; combat.skillDataSO_3 = data; break;
+            }
+        }
+    }
+
+    /// <summary>The slot's catalogue data with what this titan's data says instead; the slot id stays, as the save keeps it.</summary>
+    public static TitanSkillDataSO? SkillData(TitanSkillDataSO? baseData, TitanSkillSpec? spec, string slot)
+    {
+        if (spec == null) return baseData;
+        return new TitanSkillDataSO
+        {
+            id = slot,
+            input_Type = spec.InputType ?? baseData?.input_Type ?? Input_type.Click,
+            icon_Skill = spec.Icon.Length > 0 ? spec.Icon : baseData?.icon_Skill ?? "",
+            cooldown = spec.Cooldown ?? baseData?.cooldown ?? 1f,
+            cost = spec.Cost ?? baseData?.cost ?? 0,
+            skill_range = spec.Range ?? baseData?.skill_range ?? 6f,
+            time_duration = spec.Duration ?? baseData?.time_duration ?? 1f,
+        };
+    }
+
+    private static void On(List<List<System.Action>?> events, int id, System.Action action)
+    {
+        while (events.Count <= id) events.Add(new List<System.Action>());
+        (events[id] ??= new List<System.Action>()).Add(action);
+    }
+
+    /// <summary>A point on a segment, where its skill leaves from.</summary>
+    private static Transform Point(Runtime r, Dictionary<string, Transform> bones, TitanSkillSpec spec, string name)
+    {
+        var p = r.CreateObject(name + "_" + spec.Id, bones[spec.Segment]);
+        p.Transform.LocalPosition = spec.Offset;
+        return p.Transform;
+    }
+
+    private static Rgba ColorOf(TitanSkillSpec spec, Rgba fallback) => spec.Color ?? fallback;
+
+    private static TitanSkillMelee Melee(GameObject root, TitanDefinition def, Dictionary<string, Transform> bones, TitanController titan,
+        TitanSkillSpec spec, List<List<System.Action>?> events)
+    {
+        var r = root.Runtime;
+        var skill = root.AddComponent<TitanSkillMelee>();
+        skill.force_fall = spec.ForceFall;
+        skill.is_explose = spec.Explose;
+        // Beside the rig, not in it: the trigger follows its limb every step (see TitanTriggerMelee).
+        var strike = r.CreateObject("Strike_" + spec.Id, root.Transform);
+        strike.Layer = (int)LayerGame.Ignore_raycast;
+        var kinematic = strike.AddComponent<Rigidbody>();
+        kinematic.IsKinematic = true;
+        kinematic.UseGravity = false;
+        var sphere = strike.AddComponent<SphereCollider>();
+        sphere.Radius = spec.Radius * def.Scale;
+        sphere.IsTrigger = true;
+        var melee = strike.AddComponent<TitanTriggerMelee>();
+        melee.owner = titan;
+        melee.follow = bones[spec.Segment];
+        melee.followOffset = spec.Offset;
+        skill.lstTrigger.Add(melee);
+        // A heavy blow (one that counts as explosive) sends a shockwave out where it lands.
+        if (spec.Explose)
+        {
+            var wave = strike.AddComponent<TriggerSkillAction>();
+            wave.particalSkill = TitanSkillEffects.Shockwave_;
+            wave.use_origin_scale = true;
+            wave.lifetime = 1.5f;
+            skill.skillAction = wave;
+            skill.posSkillAction = Point(r, bones, spec, "Impact");
+        }
+        var glow = r.CreateObject("BlowGlow_" + spec.Id, bones[spec.Segment]);
+        glow.Transform.LocalPosition = spec.Offset;
+        var l = glow.AddComponent<PointLight>();
+        l.Color = ColorOf(spec, Rgba.FromBytes(255, 200, 120)); l.Range = 3.5f; l.Intensity = 2.5f;
+        glow.SetActive(false);
+        skill.lstEffectLaunch.Add(glow);
+        On(events, EventOpen, () => skill.OnLauncherStart(0));
+        On(events, EventClose, () => skill.OnLauncherEnd(0));
+        if (spec.Explose) On(events, EventClose, skill.OnCreateSkillAction);
+        return skill;
+    }
+
+    private static TitanSkillLazer Lazer(GameObject root, TitanDefinition def, Dictionary<string, Transform> bones, TitanController titan,
+        TitanSkillSpec spec, List<List<System.Action>?> events)
+    {
+        var r = root.Runtime;
+        var skill = root.AddComponent<TitanSkillLazer>();
+        var muzzle = Point(r, bones, spec, "Eyes");
+        var color = ColorOf(spec, Rgba.FromBytes(255, 60, 60));
+        skill.lstEffectPrelaunch.Add(TitanSkillEffects.ChargeGlow(r, muzzle, color));
+        skill.lstEffectLaunch.Add(TitanSkillEffects.Beam(r, root.Transform, muzzle, titan, color, spec.Radius, spec.Damage));
+        On(events, EventOpen, () => skill.OnPrelauncher(0));
+        On(events, EventClose, () => skill.OnLauncher(0));
+        return skill;
+    }
+
+    private static T Projectiles<T>(GameObject root, TitanDefinition def, Dictionary<string, Transform> bones, TitanController titan,
+        TitanSkillSpec spec, List<List<System.Action>?> events, string projectile) where T : TitanSkillProjectiles, new()
+    {
+        var r = root.Runtime;
+        var skill = root.AddComponent<T>();
+        skill.muzzle = Point(r, bones, spec, "Muzzle");
+        skill.prefabProjectile = projectile;
+        skill.projectiles_Type = Projectiles_Type.Bullet;
+        skill.clipShoot = typeof(T) == typeof(TitanLockTarget) ? "whoosh" : "zap";
+        skill.speed_projectile = typeof(T) == typeof(TitanLockTarget) ? 18f : 26f;
+        skill.projectile_mass = 1f;
+        skill.hit_range = 1f;
+        skill.projectile_scale = Math.Clamp(spec.Radius, 0.5f, 3f);
+        // The aim line runs from the chest straight ahead; the skill bends it towards the aim point.
+        var chest = TitanTemplates.SegmentCentre(def, def.Segments.First(s => s.Name == def.MiddleSegment)) * def.Scale
+            + def.Segments.First(s => s.Name == def.MiddleSegment).Joint * def.Scale;
+        var start = r.CreateObject("AimStart_" + spec.Id, root.Transform);
+        start.Transform.LocalPosition = chest;
+        var end = r.CreateObject("AimEnd_" + spec.Id, root.Transform);
+        end.Transform.LocalPosition = chest + new Vector3(0f, 0f, 6f);
+        skill.start_pos = start.Transform;
+        skill.end_pos = end.Transform;
+        var glow = r.CreateObject("MuzzleGlow", skill.muzzle);
+        var l = glow.AddComponent<PointLight>();
+        l.Color = ColorOf(spec, TitanSkillEffects.Plasma); l.Range = 4f; l.Intensity = 4f;
+        glow.SetActive(false);
+        skill.highlightMuzzle = glow;
+        On(events, EventOpen, skill.DoAction);
+        On(events, EventClose, skill.DoAction);
+        return skill;
+    }
+
+    private static TitanSkillOmegaBeam Omega(GameObject root, TitanDefinition def, Dictionary<string, Transform> bones, TitanController titan,
+        TitanSkillSpec spec, List<List<System.Action>?> events)
+    {
+        var r = root.Runtime;
+        var skill = root.AddComponent<TitanSkillOmegaBeam>();
+        skill.muzzle = Point(r, bones, spec, "OmegaMuzzle");
+        skill.prefabProjectile = TitanSkillEffects.OmegaBolt;
+        skill.clipShoot = "electric_zap";
+        var ahead = r.CreateObject("OmegaDefault", root.Transform);
+        ahead.Transform.LocalPosition = new Vector3(0f, 1f, 8f);
+        skill.targetDefault = ahead.Transform;
+        On(events, EventOpen, skill.DoAction);
+        On(events, EventClose, skill.SpawnBullet);
+        return skill;
+    }
+
+    private static TitanSkillStayExplose Area(GameObject root, TitanDefinition def, TitanController titan, TitanSkillSpec spec, List<List<System.Action>?> events)
+    {
+        var r = root.Runtime;
+        var skill = root.AddComponent<TitanSkillStayExplose>();
+        skill.damage_type = spec.DamageType.Length > 0 ? spec.DamageType : "fire";
+        float radius = spec.Radius * def.Scale;
+        skill.blastMin = radius * 0.35f;
+        skill.blastMax = radius;
+        var area = r.CreateObject("Area_" + spec.Id, root.Transform);
+        area.Layer = (int)LayerGame.Ignore_raycast;
+        area.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        var kinematic = area.AddComponent<Rigidbody>();
+        kinematic.IsKinematic = true;
+        kinematic.UseGravity = false;
+        var sphere = area.AddComponent<SphereCollider>();
+        sphere.Radius = radius;
+        sphere.IsTrigger = true;
+        skill.triggers.Add(area.AddComponent<TriggerColliderHelper>());
+        skill.areaEffect = TitanSkillEffects.Area(r, root.Transform, radius, ColorOf(spec, TitanSkillEffects.AreaColor(skill.damage_type)));
+        On(events, EventOpen, skill.DoAction);
+        On(events, EventClose, skill.DoAction);
+        return skill;
+    }
+}
