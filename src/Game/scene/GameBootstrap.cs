@@ -26,6 +26,7 @@ public static class GameBootstrap
         MenuScene.Register(runtime);
         SandboxScene.Register(runtime);
         SandboxYard.Register(runtime);
+        BreakModeScene.Register(runtime, catalogue.breakLevels);
         runtime.Stats.SetGauge("dolls", () => RagdollController.ragdoll_list.Count(d => d.IsAlive() && !d.in_pool && !d.is_dead));
         runtime.Stats.SetGauge("titans", () => Zorvik.Titan.TitanController.CountAlive());
         return catalogue;
@@ -43,6 +44,8 @@ public static class GameBootstrap
         Zorvik.Action.BladeTemplates.Register(runtime);
         Zorvik.Action.MachineTemplates.Register(runtime);
         Zorvik.Action.RopeTemplates.Register(runtime);
+        Zorvik.Action.SpecialTemplates.Register(runtime);
+        Zorvik.PlayMode.BreakTemplates.Register(runtime);
         Zorvik.Power.PowerTemplates.Register(runtime);
     }
 
@@ -66,6 +69,7 @@ public static class GameBootstrap
         if (hud.groupItemController != null) hud.groupItemController.remoteTemplates = flow.remoteTemplates;
         if (hud.groupExtentController != null) hud.groupExtentController.remoteTemplates = flow.remoteTemplates;
         Zorvik.UI.HudPopups.Build(hud, catalogue.sandbox.lstSceneSandBox);
+        Zorvik.UI.ActionBar.PopupBarActionBuilder.Build(hud);
         Zorvik.UI.PopupShopBuilder.Create(runtime, catalogue.shopItems, GameSave.Get?.rcoinVariable, catalogue.sandbox);
         runtime.MarkPersistent(Zorvik.Voxel.SoundManager.Ensure(runtime).GameObject);
         Zorvik.Ragdoll.EffectTemplates.CreateService(runtime);

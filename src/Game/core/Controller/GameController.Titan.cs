@@ -21,6 +21,7 @@ public partial class GameController
     {
         if (titan == null || !titan.IsAlive() || titan.is_dead) { StopJoystickControl(); return; }
         if (titanControlled == titan) return;
+        ReleaseControlledDoll();
         if (titanControlled.IsAlive()) titanControlled!.GetMovement?.ReleaseControl();
         titanControlled = titan;
         titan.ForceOffAutoAttack();
@@ -33,7 +34,8 @@ public partial class GameController
 
     public void StopJoystickControl()
     {
-        bool was = is_joystick_control || titanControlled != null;
+        bool was = is_joystick_control || titanControlled != null || ragdollControlled != null;
+        ReleaseControlledDoll();
         if (titanControlled.IsAlive()) titanControlled!.GetMovement?.ReleaseControl();
         titanControlled = null;
         is_joystick_control = false;

@@ -52,7 +52,11 @@ public partial class ExplosiveAction : Component, IContactHandler, ITriggerHandl
     private string CountChannel => GameObject.Id + CountChannelSuffix;
     private string ExplodeChannel => GameObject.Id + ExplodeChannelSuffix;
 
-    protected override void OnStart() => OnFirstFrame();
+    protected override void OnStart()
+    {
+        SetDefaultProperty();
+        OnFirstFrame();
+    }
 
     // A bomb removed mid-countdown must not leave its fuse burning.
     protected override void OnDestroyed() => StopFuse();

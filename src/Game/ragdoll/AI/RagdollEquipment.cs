@@ -52,6 +52,14 @@ public class RagdollEquipment : Component, ITriggerHandler
         SetTrigger(true);
     }
 
+    /// <summary>A search that has not found a weapon yet ends; a held weapon stays in hand.</summary>
+    public void CancelFindEquip()
+    {
+        if (equip_Status != Equip_Status.Find_Equip) return;
+        equip_Status = Equip_Status.None;
+        SetTrigger(false);
+    }
+
     public virtual void Unequipment()
     {
         equip_Status = Equip_Status.None;
