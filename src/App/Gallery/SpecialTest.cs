@@ -12,7 +12,7 @@ namespace App.Gallery;
 /// <summary>
 /// The special-items stages, each playing by itself in the sandbox room. "SpecialTest" has the timed ones side by
 /// side (a Tesla coil among dolls, a spell book over a doll, a launch board a doll drops onto, a black hole with a
-/// doll and crates of its own); the others show one item at work each: the coil, the orb, the black hole, the
+/// doll and crates of its own); the others show one item at work each: the coil, the book, the board, the orb, the black hole, the
 /// fireworks, the gravity gun and the crocodile trap.
 /// </summary>
 public static class SpecialTest
@@ -39,6 +39,16 @@ public static class SpecialTest
         {
             new(SpecialTemplates.TeslaCoilId, new(0f, 1.25f, 0f)),
             new(Doll, new(1.3f, 1.2f, 0f), 0.2f), new(Doll, new(-1.3f, 1.2f, 0f), 0.3f), new(Doll, new(2.4f, 1.2f, 0.4f), 0.4f),
+        },
+        ["SpecialBook"] = new Put[]
+        {
+            new(SpecialTemplates.MagicBookId, new(0f, 3.4f, 0f)),
+            new(Doll, new(0.4f, 1.2f, 0f), 0.2f), new(Doll, new(-0.6f, 1.2f, 0f), 0.3f),
+        },
+        ["SpecialBoard"] = new Put[]
+        {
+            new(SpecialTemplates.RocketBoardId, new(-2f, 0.2f, 0f)),
+            new(Doll, new(-2f, 2.6f, 0f), 0.3f),
         },
         ["SpecialOrb"] = new Put[]
         {
