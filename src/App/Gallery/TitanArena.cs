@@ -11,8 +11,8 @@ using Zorvik.Titan;
 namespace App.Gallery;
 
 /// <summary>
-/// The titan arena: the sandbox room with two titans of opposite sides on automatic attack, a brute on
-/// the humans' side at the left and a colossus on the zombies' side at the right, and dolls of both sides
+/// The titan arena: the sandbox room with titans of opposite sides on automatic attack, a brute and a sentinel
+/// on the humans' side at the left and a colossus on the zombies' side at the right, and dolls of both sides
 /// dropped between them now and then. The titans pick their targets, walk up, fight with their skills and
 /// one of them goes down. It plays by itself.
 /// </summary>
@@ -22,8 +22,8 @@ public static class TitanArena
     public const float DollEvery = 12f;
     /// <summary>New dolls arrive only while fewer than this many stand.</summary>
     public const int MaxDolls = 8;
-    public const string LeftTitan = "titan_brute", RightTitan = "titan_colossus";
-    public static readonly Vector3 LeftAt = new(-6f, 0.2f, 1f), RightAt = new(6f, 0.2f, 1f);
+    public const string LeftTitan = "titan_brute", RightTitan = "titan_colossus", FlyingTitan = "titan_sentinel";
+    public static readonly Vector3 LeftAt = new(-6f, 0.2f, 1f), RightAt = new(6f, 0.2f, 1f), FlyerAt = new(-2f, 0.2f, 3f);
 
     public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, Build);
 
@@ -42,6 +42,7 @@ public static class TitanArena
             StartRoutine(CloseItemBar());
             StartRoutine(PlaceTitan(LeftTitan, LeftAt, DollKind.Human.Team));
             StartRoutine(PlaceTitan(RightTitan, RightAt, DollKind.Zombie.Team));
+            StartRoutine(PlaceTitan(FlyingTitan, FlyerAt, DollKind.Human.Team));
             StartRoutine(DropDolls());
         }
 

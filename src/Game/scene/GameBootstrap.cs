@@ -26,6 +26,7 @@ public static class GameBootstrap
         MenuScene.Register(runtime);
         SandboxScene.Register(runtime);
         SandboxYard.Register(runtime);
+        BreakModeScene.Register(runtime, catalogue.breakLevels);
         runtime.Stats.SetGauge("dolls", () => RagdollController.ragdoll_list.Count(d => d.IsAlive() && !d.in_pool && !d.is_dead));
         runtime.Stats.SetGauge("titans", () => Zorvik.Titan.TitanController.CountAlive());
         return catalogue;
@@ -43,6 +44,8 @@ public static class GameBootstrap
         Zorvik.Action.BladeTemplates.Register(runtime);
         Zorvik.Action.MachineTemplates.Register(runtime);
         Zorvik.Action.RopeTemplates.Register(runtime);
+        Zorvik.Action.SpecialTemplates.Register(runtime);
+        Zorvik.PlayMode.BreakTemplates.Register(runtime);
         Zorvik.Power.PowerTemplates.Register(runtime);
     }
 

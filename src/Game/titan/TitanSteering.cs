@@ -27,8 +27,10 @@ public sealed class TitanSteering : Component
         if (input.GetKeyDown(JumpKey)) titan.OnTitanJump();
         for (int i = 0; i < SkillKeys.Length; i++)
         {
-            if (input.GetKeyDown(SkillKeys[i])) Press(titan, i, true);
-            if (input.GetKeyUp(SkillKeys[i])) Press(titan, i, false);
+            // The keys press the on-screen buttons, so locks and cooldowns hold for them too.
+            var button = MainMenuController.Get?.titanControls?.uiControl?.Button(i);
+            if (input.GetKeyDown(SkillKeys[i])) { if (button != null) button.OnPointerDown(); else Press(titan, i, true); }
+            if (input.GetKeyUp(SkillKeys[i])) { if (button != null) button.OnPointerUp(); else Press(titan, i, false); }
         }
         var stick = new Vector2(Axis(input, "Right", "D", "Left", "A"), Axis(input, "Up", "W", "Down", "S"));
         if (stick != _keyStick)

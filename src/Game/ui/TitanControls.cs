@@ -18,6 +18,7 @@ public sealed class TitanControls : Component
     public TitanJoystickPad? pad;
     public List<TitanControlButton> buttons = new();
     public GameObject? panel;
+    public TitanUIControl? uiControl;
 
     private TitanController? _shownFor;
 
@@ -38,6 +39,7 @@ public sealed class TitanControls : Component
         if (titan != null && gc != null && joystick != null) joystick._inputChannelSO = gc.titanJoystickChannel;
         foreach (var b in buttons) b.Release(null);
         panel?.SetActive(titan != null);
+        if (titan != null) uiControl?.SetupTitanUIControll();
     }
 }
 
@@ -98,6 +100,12 @@ public sealed class TitanControlButton : Component
     {
         _finger = finger;
         if (face != null) face.ShadowOffset = System.Numerics.Vector2.Zero;
+        if (GetComponent<SkillButtonUI>() is { } ui)
+        {
+            // Locked or cooling down: the press does nothing (the lock overlay takes its own clicks).
+            if (ui.OnPointerDown()) GameAudio.ClickButton();
+            return;
+        }
         if (skill < 0) titan.OnTitanJump();
         else TitanSteering.Press(titan, skill, true);
         GameAudio.ClickButton();
@@ -108,6 +116,11 @@ public sealed class TitanControlButton : Component
         if (_finger < 0) return;
         _finger = -1;
         if (face != null) face.ShadowOffset = new System.Numerics.Vector2(0f, -6f);
+        if (GetComponent<SkillButtonUI>() is { } ui)
+        {
+            if (titan != null) ui.OnPointerUp();
+            return;
+        }
         if (titan != null && skill >= 0) TitanSteering.Press(titan, skill, false);
     }
 }

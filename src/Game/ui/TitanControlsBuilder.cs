@@ -47,6 +47,12 @@ public static class TitanControlsBuilder
         controls.buttons.Add(Button(panel.Transform, "Skill1", "1", 0, UiTheme.Coral, SkillSize, corner, new Vector2(-420f, 230f), null));
         controls.buttons.Add(Button(panel.Transform, "Skill2", "2", 1, UiTheme.Orange, SkillSize, corner, new Vector2(-400f, 420f), null));
         controls.buttons.Add(Button(panel.Transform, "Skill3", "3", 2, UiTheme.Sky, SkillSize, corner, new Vector2(-230f, 510f), null));
+        var ui = root.AddComponent<TitanUIControl>();
+        ui.skillJump = controls.buttons[0].GetComponent<SkillButtonUI>();
+        ui.skillButton1 = controls.buttons[1].GetComponent<SkillButtonUI>();
+        ui.skillButton2 = controls.buttons[2].GetComponent<SkillButtonUI>();
+        ui.skillButton3 = controls.buttons[3].GetComponent<SkillButtonUI>();
+        controls.uiControl = ui;
         panel.GameObject.SetActive(false);
         return controls;
     }
@@ -61,6 +67,7 @@ public static class TitanControlsBuilder
         var button = face.AddComponent<TitanControlButton>();
         button.skill = skill;
         button.face = face;
+        var skillUi = face.AddComponent<SkillButtonUI>();
         if (glyph is { } g)
         {
             var icon = UiBuilder.Rect(face.Transform, "Icon").Stretch(size * 0.22f).AddComponent<GameIcon>();
@@ -68,10 +75,43 @@ public static class TitanControlsBuilder
             icon.Color = UiTheme.Cream;
             icon.Detail = color.Shade(0.6f);
         }
-        var text = UiBuilder.Label(face.Transform, "Label", label, glyph == null ? 64f : 28f, UiTheme.Cream, bold: true);
-        if (glyph == null) text.RectOf().Stretch();
+        else
+        {
+            var icon = UiBuilder.Rect(face.Transform, "SkillIcon").Stretch(size * 0.16f).AddComponent<SkillGlyphIcon>();
+            icon.Color = UiTheme.Cream;
+            icon.Detail = color.Shade(0.55f);
+            skillUi.iconSkill = icon;
+        }
+        var text = UiBuilder.Label(face.Transform, "Label", label, glyph == null ? 30f : 28f, UiTheme.Cream, bold: true);
+        if (glyph == null) text.RectOf().Place(new Vector2(0f, 1f), new Vector2(14f, -6f), new Vector2(40f, 40f), new Vector2(0f, 1f));
         else text.RectOf().Place(new Vector2(0.5f, 0f), new Vector2(0f, -12f), new Vector2(200f, 34f), new Vector2(0.5f, 1f));
         text.ShadowOffset = new Vector2(0f, -3f);
+        // The cooldown sweep: a dark pie shrinking clockwise from the top as the skill gets ready.
+        var sweep = UiBuilder.Rect(face.Transform, "Cooldown").Stretch().AddComponent<Image>();
+        sweep.Color = UiTheme.PlumDark.WithAlpha(0.72f);
+        sweep.CornerRadius = size * 0.5f;
+        sweep.FillMethod = FillMethod.Radial;
+        sweep.FillOrigin = FillOrigin.Top;
+        sweep.FillAmount = 0f;
+        sweep.GameObject.SetActive(false);
+        skillUi.skillCooldown = sweep;
+        if (skill > 0)
+        {
+            // The lock: a padlock and the price in coins over the whole button; a click offers the unlock.
+            var cover = UiBuilder.Panel(face.Transform, "Lock", UiTheme.PlumDark.WithAlpha(0.86f), new Vector2(size, size), size * 0.5f, lip: false);
+            cover.RectOf().Stretch();
+            var unlock = cover.AddComponent<Button>();
+            unlock.TargetGraphic = cover;
+            var padlock = UiBuilder.Rect(cover.Transform, "Padlock").Place(new Vector2(0.5f, 0.5f), new Vector2(0f, size * 0.14f), new Vector2(size * 0.46f, size * 0.46f)).AddComponent<SkillGlyphIcon>();
+            padlock.Glyph = "lock";
+            padlock.Color = UiTheme.Sun;
+            var price = UiBuilder.Label(cover.Transform, "Price", "0", 30f, UiTheme.Sun, bold: true);
+            price.RectOf().Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -size * 0.22f), new Vector2(size, 36f));
+            price.ShadowOffset = new Vector2(0f, -3f);
+            skillUi.btnUnlock = unlock;
+            skillUi.txtPrice = price;
+            cover.GameObject.SetActive(false);
+        }
         return button;
     }
 }

@@ -107,5 +107,5 @@ public partial class ActionRagdollDamageReciver
 
     private string HitChannel => (Drag?.ragdoll_id ?? Name) + "_hit";
 
-    private static void AddStress(float stress) => GameController.Get?.AddStressToMode(stress);
+    private static void AddStress(float stress) => Zorvik.PlayMode.RagdollBreakMode.AddStressToMode(stress);
 }
