@@ -130,13 +130,9 @@ public static class SpecialTest
                 yield return null;
             }
             yield return Wait.Seconds(0.6f);
-            // Raise the gun: the catch follows it up.
-            for (int i = 0; i < 40; i++)
-            {
-                item.Transform.Position += new Vector3(0f, 0.03f, 0f);
-                yield return null;
-            }
-            yield return Wait.Seconds(3f);
+            // Level the gun: the catch is drawn in and floats in front of it.
+            item.Transform.Rotation = Engine.Mathematics.Rotations.LookRotation(new Vector3(1f, 0.15f, 0f));
+            yield return Wait.Seconds(3.5f);
             gun.IsAutoFire = false;
         }
     }

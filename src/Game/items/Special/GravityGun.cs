@@ -17,11 +17,16 @@ public sealed class GravityGun : ProjectileData
     /// <summary>A shot that flies this long without catching anything is removed.</summary>
     public const float FlightLifetime = 3f;
     public const float LimpBlendTime = 0.125f;
+    public const float HoldDistance = 1.6f;
+    /// <summary>How fast the catch is drawn in towards the gun, in metres a second.</summary>
+    public const float PullSpeed = 4f;
 
     public float lerpSpeed = 400f;
     public GameObject? objectHolder;
     public readonly List<DragAction> draggerObj = new();
     public GameObject? effectBullet;
+    /// <summary>The glowing tether from the muzzle to the catch, shown while holding.</summary>
+    public Engine.Rendering.BeamRenderer? tether;
 
     private bool _caught;
     private bool _ending;
@@ -89,7 +94,14 @@ public sealed class GravityGun : ProjectileData
             EndHold(null, Vector3.Zero);
             return;
         }
+        if (firing) PullHolderIn();
         var point = objectHolder!.Transform.Position;
+        if (tether != null)
+        {
+            tether.Enabled = true;
+            tether.Start = firearm!.GetMuzzlePos;
+            tether.End = first.Transform.Position;
+        }
         if (first is DraggerDoll limb)
         {
             var drag = limb.Parent;
@@ -119,6 +131,16 @@ public sealed class GravityGun : ProjectileData
                 body.MovePosition(point);
             }
         }
+    }
+
+    /// <summary>The catch is drawn in to float <see cref="HoldDistance"/> in front of the muzzle, where the player can see it held.</summary>
+    private void PullHolderIn()
+    {
+        var muzzle = firearm!.muzzle;
+        if (!muzzle.IsAlive() || !objectHolder.IsAlive()) return;
+        var target = firearm.GetMuzzlePos + muzzle!.Forward * HoldDistance;
+        var t = objectHolder!.Transform;
+        t.Position = Engine.Mathematics.SafeMath.MoveTowards(t.Position, target, PullSpeed * Runtime.Time.FrameDeltaTime);
     }
 
     /// <summary>

@@ -208,16 +208,16 @@ public static class SpecialTemplates
         // A swirling disc of violet matter falling inwards, lit from inside.
         var disc = Child(root, "accretion", Vector3.Zero);
         var ps = disc.AddComponent<ParticleSystem>();
-        ps.Additive = true; ps.EmissionRate = 90f; ps.Direction = -Vector3.UnitY; ps.Spread = 180f; ps.EmitRadius = 1.6f;
-        ps.StartLifetimeMin = 0.5f; ps.StartLifetimeMax = 0.9f;
+        ps.Additive = true; ps.EmissionRate = 220f; ps.Direction = -Vector3.UnitY; ps.Spread = 180f; ps.EmitRadius = 1.4f;
+        ps.StartLifetimeMin = 0.5f; ps.StartLifetimeMax = 1.0f;
         ps.StartSpeedMin = 0.2f; ps.StartSpeedMax = 0.6f;
-        ps.StartSizeMin = 0.08f; ps.StartSizeMax = 0.18f;
+        ps.StartSizeMin = 0.12f; ps.StartSizeMax = 0.26f;
         ps.StartColor = SpecialLooks.Violet; ps.StartColorAlt = Rgba.FromBytes(255, 120, 220);
         ps.EndColor = Rgba.FromBytes(40, 0, 80, 0);
         ps.GravityModifier = 0f;
         ps.SizeOverLifetime = t => 1f - 0.8f * t;
         disc.AddComponent<VisualSpin>().axis = Vector3.UnitY;
-        Lamp(root, SpecialLooks.Violet, 7f, 3f, flicker: true);
+        Lamp(root, SpecialLooks.Violet, 8f, 4f, flicker: true);
         var bomb = ExplosiveTemplates.Bomb(root, ExplosiveMethod.remote, damage: 70f, force: 24f, r0: 1.5f, r1: 6f, ExplosionEffect.Large, "explosion_large");
         var zone = Trigger(root, "event_horizon", Vector3.Zero, 4.5f);
         var hole = zone.AddComponent<BlackHole>();
@@ -438,6 +438,12 @@ public static class SpecialTemplates
         var shot = root.AddComponent<GravityGun>();
         shot.effectBullet = effect;
         shot.lerpSpeed = 14f;
+        var tether = root.AddComponent<BeamRenderer>();
+        tether.Color = SpecialLooks.Violet;
+        tether.Width = 0.3f;
+        tether.Jitter = 0.08f;
+        tether.Enabled = false;
+        shot.tether = tether;
     }
 
     // Titan eye beam ---------------------------------------------------------------------------
