@@ -145,6 +145,7 @@ public static class BreakModeScene
             ("Retry", "RETRY", UiTheme.Orange, mode.reloadLevel),
             ("Home", "HOME", UiTheme.Sky, mode.OnClickHome),
         });
+        mode.loseText = mode.losePopup.Transform.FindDeep("Text")?.GameObject.GetComponent<Text>();
     }
 
     private static GameObject ResultPopup(Transform parent, string name, string title, string text, UiColor color, (string Name, string Label, UiColor Color, System.Action Click)[] buttons)

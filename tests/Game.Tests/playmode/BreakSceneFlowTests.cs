@@ -49,4 +49,15 @@ public sealed class BreakSceneFlowTests
         Assert.Null(RagdollBreakMode.Get);
         Assert.False(MainMenuController.Get!.IsBreakMode);
     }
+
+    [Fact]
+    public void The_lose_popup_says_the_time_ran_out()
+    {
+        using var f = new FlowFixture(BreakModeScene.Name);
+        f.Frames(5);
+        var mode = RagdollBreakMode.Get!;
+        mode.timeCount!.currentTime = 0.01f;
+        f.Until(() => mode.losePopup!.ActiveSelf, max: 400);
+        Assert.Equal("Time is up before the bar filled.", mode.loseText!.Content);
+    }
 }
