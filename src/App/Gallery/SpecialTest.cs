@@ -38,7 +38,7 @@ public static class SpecialTest
         ["SpecialCoil"] = new Put[]
         {
             new(SpecialTemplates.TeslaCoilId, new(0f, 1.25f, 0f)),
-            new(Doll, new(1.3f, 1.2f, 0f), 0.2f), new(Doll, new(-1.3f, 1.2f, 0f), 0.3f), new(Doll, new(2.4f, 1.2f, 0.4f), 0.4f),
+            new(Doll, new(1.4f, 1.2f, 0f), 0.2f), new(Doll, new(-2.2f, 1.2f, 0f), 0.3f), new(Doll, new(2.9f, 1.2f, 0.4f), 0.4f),
         },
         ["SpecialBook"] = new Put[]
         {
