@@ -77,6 +77,7 @@ try
     App.Gallery.EffectsGallery.Register(runtime);
     App.Gallery.DollGallery.Register(runtime);
     App.Gallery.HazardTest.Register(runtime);
+    App.Gallery.SpecialTest.Register(runtime);
     App.Gallery.TitanArena.Register(runtime);
     App.Gallery.TitanSkillShow.Register(runtime);
     // A plain start goes through the loading scene to the menu; --scene jumps straight in, with the

@@ -171,7 +171,7 @@ public partial class InputController
                 var hud = MainMenuController.Get;
                 // Delete mode stays on for the next item, until the button or Esc turns it off.
                 if (hud != null && hud.is_delete_item) hud.DeleteTappedItem(item.GameObject);
-                else if (item.itemType is ItemType.Stabbing or ItemType.Firearm or ItemType.Explosive) gc?.OnDoubleClickObj(item);
+                else if (item.itemType is ItemType.Stabbing or ItemType.Firearm or ItemType.Explosive || item.GetComponent<DroneBombAction>() != null) gc?.OnDoubleClickObj(item);
                 break;
             case null:
                 if (gc != null && Raycast(pos, out var hit)) gc.OnClickNoneDragger(hit.Point, pos);

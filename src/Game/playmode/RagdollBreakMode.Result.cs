@@ -8,6 +8,9 @@ public partial class RagdollBreakMode
 {
     public const float AddedSeconds = 15f;
 
+    /// <summary>The lose popup's line, saying which end it was.</summary>
+    public Engine.UI.Widgets.Text? loseText;
+
     public float TimeLeft => timeCount != null ? timeCount.currentTime : currentTime;
 
     /// <summary>The outcome the periodic check first found; it sets the delay before the result.</summary>
@@ -48,6 +51,7 @@ public partial class RagdollBreakMode
         }
         else
         {
+            if (loseText != null) loseText.Content = outcome == BreakOutcome.LoseTime ? "Time is up before the bar filled." : "No dolls left and the bar is not full.";
             losePopup?.SetActive(true);
             Runtime.Log.Info($"Break mode: level {currentLevel + 1} lost ({(outcome == BreakOutcome.LoseTime ? "time ran out" : "no dolls left")}).");
         }

@@ -139,12 +139,13 @@ public static class BreakModeScene
         });
         mode.losePopup = ResultPopup(popups.Transform, "LosePopup", "TRY AGAIN", "The bar did not fill in time.", UiTheme.Berry, new (string, string, UiColor, System.Action)[]
         {
-            ("AddTime", "+15 s (AD)", UiTheme.Sun, mode.RewardAddTime),
-            ("AddDoll", "+1 DOLL (AD)", UiTheme.Sun, mode.RewardAddDoll),
+            ("AddTime", "+15 s (AD)", UiTheme.Mint, mode.RewardAddTime),
+            ("AddDoll", "+1 DOLL (AD)", UiTheme.Coral, mode.RewardAddDoll),
             ("Skip", "SKIP (AD)", UiTheme.PlumLight, mode.RewardSkipLevel),
             ("Retry", "RETRY", UiTheme.Orange, mode.reloadLevel),
             ("Home", "HOME", UiTheme.Sky, mode.OnClickHome),
         });
+        mode.loseText = mode.losePopup.Transform.FindDeep("Text")?.GameObject.GetComponent<Text>();
     }
 
     private static GameObject ResultPopup(Transform parent, string name, string title, string text, UiColor color, (string Name, string Label, UiColor Color, System.Action Click)[] buttons)

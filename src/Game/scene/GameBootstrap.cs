@@ -44,6 +44,7 @@ public static class GameBootstrap
         Zorvik.Action.BladeTemplates.Register(runtime);
         Zorvik.Action.MachineTemplates.Register(runtime);
         Zorvik.Action.RopeTemplates.Register(runtime);
+        Zorvik.Action.SpecialTemplates.Register(runtime);
         Zorvik.PlayMode.BreakTemplates.Register(runtime);
         Zorvik.Power.PowerTemplates.Register(runtime);
     }

@@ -3,7 +3,7 @@ using Zorvik.UI;
 namespace Zorvik.Controller;
 
 // The back key (Esc): leaves delete mode, or closes the newest popup, or in play pauses and asks before going to the menu,
-// or in the menu asks before quitting.
+// in break mode goes back to the menu, or in the menu asks before quitting.
 public partial class SceneController
 {
     public const string BackKey = "Escape";
@@ -35,6 +35,11 @@ public partial class SceneController
         if (GameController.Get != null && MainMenuController.Get is { } hud)
         {
             hud.AskBackToMenu();
+            return;
+        }
+        if (Zorvik.PlayMode.RagdollBreakMode.Get is { } breakMode)
+        {
+            breakMode.OnClickHome();
             return;
         }
         if (currentScene == Zorvik.Utils.SceneName.Menu && MenuConfirm() is { } confirm)

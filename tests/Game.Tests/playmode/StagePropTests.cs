@@ -51,6 +51,28 @@ public sealed class StagePropTests
     }
 
     [Fact]
+    public void A_launched_missile_flies_past_sensors_and_goes_off_once_at_a_wall()
+    {
+        using var s = new DollStage();
+        s.Runtime.Templates.Register(Zorvik.Action.ExplosionEffect.Medium, _ => { });
+        var missile = StageKit.Missile(Root(s), new Vector3(0f, 1f, 0f), new Vector3(8f, 1f, 0f), 2f);
+        var sensor = s.Runtime.CreateObject("sensor");
+        sensor.Transform.Position = new Vector3(2f, 1f, 0f);
+        var zone = sensor.AddComponent<Engine.Physics.BoxCollider>();
+        zone.Size = new Vector3(0.5f, 3f, 3f);
+        zone.IsTrigger = true;
+        var wall = s.Runtime.CreateObject("wall");
+        wall.Transform.Position = new Vector3(6f, 1f, 0f);
+        wall.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(1f, 6f, 6f);
+        s.G.Frames(2);
+        missile.Launch(missile.GetComponent<Engine.Physics.Rigidbody>()!);
+        s.Seconds(2f);
+        Assert.True(missile.fired);
+        Assert.Single(s.G.Lines, l => l == "fire");
+        Assert.Equal(1, s.Runtime.Stats.Get("explosions"));
+    }
+
+    [Fact]
     public void A_doll_dropped_on_a_bumper_is_thrown_up_and_away()
     {
         using var s = new DollStage();

@@ -6,6 +6,7 @@ namespace Zorvik.Controller;
 public partial class GameController
 {
     public RagdollController? ragdollControlled;
+    private System.Numerics.Vector3 _steerStart;
 
     public RagdollController? GetControlledDoll => ragdollControlled.IsAlive() && !ragdollControlled!.is_dead ? ragdollControlled : null;
 
@@ -25,6 +26,7 @@ public partial class GameController
         doll.GetRagdollMove?.SetControlRagdoll(titanJoystickChannel);
         is_joystick_control = true;
         SetItemSelected(null);
+        _steerStart = DollPosition(doll);
         Runtime.Log.Info($"Steering doll {doll.randomId}.");
     }
 
@@ -35,9 +37,14 @@ public partial class GameController
         {
             move.SetControlRagdoll(null);
             move.StopMove();
+            float walked = System.Numerics.Vector3.Distance(_steerStart, DollPosition(ragdollControlled));
+            Runtime.Log.Info($"Doll {ragdollControlled.randomId} let go after walking {walked:0.0} m.");
         }
         ragdollControlled = null;
     }
+
+    private static System.Numerics.Vector3 DollPosition(RagdollController doll) =>
+        doll.GetRootBoneDoll is { } root && root.IsAlive() ? root.Position : doll.Transform.Position;
 
     /// <summary>Drops control once the steered doll dies or is gone.</summary>
     public void CheckControlledDoll()

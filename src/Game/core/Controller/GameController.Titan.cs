@@ -40,6 +40,7 @@ public partial class GameController
         titanControlled = null;
         is_joystick_control = false;
         if (!was) return;
+        Runtime.Log.Info("Joystick control ended.");
         foreach (var h in onJoystickControlChanged.ToArray()) h(null);
     }
 

@@ -163,7 +163,7 @@ public static class ExplosiveTemplates
         return body;
     }
 
-    private static ExplosiveAction Bomb(GameObject root, ExplosiveMethod method, float damage, float force, float r0, float r1, string effect, string clip)
+    internal static ExplosiveAction Bomb(GameObject root, ExplosiveMethod method, float damage, float force, float r0, float r1, string effect, string clip)
     {
         var bomb = root.AddComponent<ExplosiveAction>();
         bomb.method = method;

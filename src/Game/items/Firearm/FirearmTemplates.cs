@@ -97,7 +97,7 @@ public static class FirearmTemplates
     }
 
     /// <summary>Shot settings shared by every weapon: the kinetic energy of a 50 g shot over a 100 m aim.</summary>
-    private static void Shot(ProjectilesAction g, string projectile, Projectiles_Type type, float damage, float speed, float delay, int burst, float recharge)
+    internal static void Shot(ProjectilesAction g, string projectile, Projectiles_Type type, float damage, float speed, float delay, int burst, float recharge)
     {
         g.prefabProjectile = projectile;
         g.projectiles_Type = type;
@@ -111,7 +111,7 @@ public static class FirearmTemplates
         g.forceMode = ForceMode.Impulse;
     }
 
-    private static void Gunfire(ProjectilesAction g, string flash, string clip, string? shell)
+    internal static void Gunfire(ProjectilesAction g, string flash, string clip, string? shell)
     {
         g.prefabParticleMuzzle = flash;
         g.clipShoot = clip;
@@ -119,7 +119,7 @@ public static class FirearmTemplates
         g.speed_drop_cartouche = 3f;
     }
 
-    private static ProjectilesAction Build(GameObject root, GunGrid grid, float cell, float mass, System.Action<ProjectilesAction> setup,
+    internal static ProjectilesAction Build(GameObject root, GunGrid grid, float cell, float mass, System.Action<ProjectilesAction> setup,
         float kick = 1f, float yawOnCreate = 90f)
     {
         cell *= LookScale;

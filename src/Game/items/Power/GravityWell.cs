@@ -39,10 +39,13 @@ public sealed class GravityWell : Component
         var centre = Transform.Position;
         float dt = Runtime.Time.FixedDeltaTime;
         _seen.Clear();
-        foreach (var c in Runtime.PhysicsWorld().OverlapSphere(centre, radius, layerMask))
+        // A body counts by its own layer as well as its collider's: some props carry their collider on a child
+        // object of another layer.
+        foreach (var c in Runtime.PhysicsWorld().OverlapSphere(centre, radius))
         {
             var body = c.AttachedRigidbody;
-            if (body == null || !body.IsAlive() || body.IsKinematic || !_seen.Add(body)) continue;
+            if (body == null || !body.IsAlive() || body.IsKinematic) continue;
+            if ((layerMask & (1 << c.GameObject.Layer | 1 << body.GameObject.Layer)) == 0 || !_seen.Add(body)) continue;
             if (!_caught.ContainsKey(body))
             {
                 _caught[body] = body.UseGravity;

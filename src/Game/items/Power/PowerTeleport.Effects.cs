@@ -40,7 +40,7 @@ public partial class PowerTeleport
         dragDoll.ragdoll?.SwitchFreeFall(true);
         dragDoll.StopComputeAutoGetUp();
         var dummy = dragDoll.ragdoll?.AnimatedRoot;
-        var freeze = TransitFreeze.Of(DollBodies(dragDoll));
+        var freeze = TransitFreeze.Of(DollBodies(dragDoll), gravityAfter: true);
         _frozen.Add(freeze);
         CentreOnPelvis(root, dragDoll);
         Runtime.Stats.Add("teleports_started");
@@ -108,7 +108,7 @@ public partial class PowerTeleport
         Vector3 original = t.LocalScale;
         float originalLength = original.Length();
         draggerItem.OnStopMove();
-        var freeze = TransitFreeze.Of(new[] { draggerItem.GetRigidbody() });
+        var freeze = TransitFreeze.Of(new[] { draggerItem.GetRigidbody() }, gravityAfter: draggerItem.use_gravity);
         _frozen.Add(freeze);
         Runtime.Stats.Add("teleports_started");
 

@@ -34,9 +34,9 @@ public static class PowerTemplates
         runtime.Templates.Register(PortalIcon, BuildPortalIcon);
         runtime.Templates.Register(PortalFlash, BuildPortalFlash);
         runtime.Templates.Register(Tornado, BuildTornado);
-        runtime.Templates.Register(TornadoIcon, root => TornadoLook(root, 0.5f));
+        runtime.Templates.Register(TornadoIcon, root => TornadoLook(root, 0.5f, icon: true));
         runtime.Templates.Register(BlackHole, BuildBlackHole);
-        runtime.Templates.Register(BlackHoleIcon, root => BlackHoleLook(root));
+        runtime.Templates.Register(BlackHoleIcon, root => BlackHoleLook(root, icon: true));
     }
 
     private static Material Glow(string name) => new(Rgba.White) { Unlit = true, Name = name };
@@ -138,7 +138,7 @@ public static class PowerTemplates
         var place = root.AddComponent<FloorPlacement>();
         place.snap = true;
         place.height = 0f;
-        var visual = TornadoLook(root, 1f);
+        var visual = TornadoLook(root, 1f, icon: false);
 
         var dust = r.CreateObject("tornado_dust", visual.Transform);
         dust.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
@@ -180,15 +180,20 @@ public static class PowerTemplates
     }
 
     /// <summary>A wound, see-through funnel of dusty air, turning.</summary>
-    private static GameObject TornadoLook(GameObject root, float scale)
+    private static GameObject TornadoLook(GameObject root, float scale, bool icon)
     {
+        // The bar's picture has no dust round it and a dark panel behind, so its funnel is solid and light.
+        var low = icon ? Rgba.FromBytes(214, 190, 150) : Rgba.FromBytes(150, 128, 100, 200);
+        var high = icon ? Rgba.FromBytes(240, 236, 226) : Rgba.FromBytes(205, 200, 190, 110);
+        var mode = icon ? RenderMode.Opaque : RenderMode.Transparent;
         var visual = root.Runtime.CreateObject("tornado_visual", root.Transform);
         visual.Transform.LocalScale = new Vector3(scale);
         var outer = root.Runtime.CreateObject("tornado_funnel", visual.Transform);
-        outer.AddMesh(PowerMeshes.Funnel(0.25f, 1.7f, TornadoHeight, Rgba.FromBytes(150, 128, 100, 200), Rgba.FromBytes(205, 200, 190, 110), name: "TornadoFunnel"),
-            new Material(Rgba.White, RenderMode.Transparent) { Name = "TornadoFunnel" }).CastShadows = false;
+        outer.AddMesh(PowerMeshes.Funnel(0.25f, 1.7f, TornadoHeight, low, high, name: "TornadoFunnel"),
+            new Material(Rgba.White, mode) { Name = "TornadoFunnel" }).CastShadows = false;
         outer.AddComponent<VisualSpin>().axis = Vector3.UnitY;
         outer.GetComponent<VisualSpin>()!.degreesPerSecond = 260f;
+        if (icon) return visual;
         var inner = root.Runtime.CreateObject("tornado_core", visual.Transform);
         inner.Transform.LocalScale = new Vector3(0.6f, 0.97f, 0.6f);
         inner.AddMesh(PowerMeshes.Funnel(0.2f, 1.6f, TornadoHeight, Rgba.FromBytes(120, 100, 80, 170), Rgba.FromBytes(180, 176, 168, 90), name: "TornadoCore"),
@@ -205,7 +210,7 @@ public static class PowerTemplates
         var r = root.Runtime;
         root.Layer = (int)LayerGame.Ignore_raycast;
         root.AddComponent<FloorPlacement>().height = 1.6f;
-        var visual = BlackHoleLook(root);
+        var visual = BlackHoleLook(root, icon: false);
 
         var infall = r.CreateObject("black_hole_infall", visual.Transform);
         var ps = infall.AddComponent<ParticleSystem>();
@@ -237,15 +242,19 @@ public static class PowerTemplates
     /// A black core in a bright photon ring, a tilted glowing disc round it, and the far side of the disc bent up
     /// over the top and down under the bottom, as light is round a black hole; a dark haze shades what is behind.
     /// </summary>
-    private static GameObject BlackHoleLook(GameObject root)
+    private static GameObject BlackHoleLook(GameObject root, bool icon)
     {
         var r = root.Runtime;
         var visual = r.CreateObject("black_hole_visual", root.Transform);
         // The throb sits under the look, so the look itself is free to shrink away when the power ends.
         var body = r.CreateObject("black_hole_body", visual.Transform);
-        var haze = r.CreateObject("black_hole_haze", body.Transform);
-        haze.Transform.LocalPosition = new Vector3(0f, 0f, 0.3f);
-        haze.AddMesh(PowerMeshes.Disc(0.5f, 2.6f, Rgba.FromBytes(30, 10, 50, 200), Rgba.FromBytes(60, 20, 90, 0), name: "BlackHoleHaze"), Clear("BlackHoleHaze")).CastShadows = false;
+        // The haze is all but invisible in the bar's small picture and would only make the hole look tiny there.
+        if (!icon)
+        {
+            var haze = r.CreateObject("black_hole_haze", body.Transform);
+            haze.Transform.LocalPosition = new Vector3(0f, 0f, 0.3f);
+            haze.AddMesh(PowerMeshes.Disc(0.5f, 2.6f, Rgba.FromBytes(30, 10, 50, 200), Rgba.FromBytes(60, 20, 90, 0), name: "BlackHoleHaze"), Clear("BlackHoleHaze")).CastShadows = false;
+        }
 
         var core = r.CreateObject("black_hole_core", body.Transform);
         core.AddMesh(Primitives.Sphere(0.55f, 20, 14, Rgba.Black), new Material(Rgba.Black) { Unlit = true, Name = "BlackHoleCore" }).CastShadows = false;
@@ -254,8 +263,9 @@ public static class PowerTemplates
         photon.AddMesh(PowerMeshes.Ring(0.6f, 0.035f, Rgba.FromBytes(255, 240, 200), Rgba.FromBytes(255, 190, 110), name: "PhotonRing"), Glow("PhotonRing")).CastShadows = false;
 
         var disc = r.CreateObject("black_hole_disc", body.Transform);
-        disc.Transform.LocalRotation = Engine.Mathematics.Rotations.Euler(76f, 0f, 8f);
-        disc.AddMesh(PowerMeshes.Disc(0.75f, 1.9f, Rgba.FromBytes(255, 236, 180), Rgba.FromBytes(200, 60, 20, 0), arms: 5, name: "AccretionDisc"), Clear("AccretionDisc")).CastShadows = false;
+        // The bar's picture is framed to fit the whole look: a smaller, more open disc keeps the hole large in it.
+        disc.Transform.LocalRotation = Engine.Mathematics.Rotations.Euler(icon ? 60f : 76f, 0f, 8f);
+        disc.AddMesh(PowerMeshes.Disc(0.75f, icon ? 1.15f : 1.9f, Rgba.FromBytes(255, 236, 180), Rgba.FromBytes(200, 60, 20, 0), arms: 5, name: "AccretionDisc"), icon ? Glow("AccretionDisc") : Clear("AccretionDisc")).CastShadows = false;
         var spin = disc.AddComponent<VisualSpin>();
         spin.degreesPerSecond = 160f;
 
@@ -263,7 +273,7 @@ public static class PowerTemplates
         var lensed = r.CreateObject("black_hole_lensed", body.Transform);
         lensed.Transform.LocalRotation = Engine.Mathematics.Rotations.Euler(0f, 0f, 8f);
         lensed.Transform.LocalScale = new Vector3(1f, 1.05f, 1f);
-        lensed.AddMesh(PowerMeshes.Disc(0.62f, 0.95f, Rgba.FromBytes(255, 220, 160, 230), Rgba.FromBytes(230, 90, 30, 0), arms: 2, name: "LensedDisc"), Clear("LensedDisc")).CastShadows = false;
+        lensed.AddMesh(PowerMeshes.Disc(0.62f, 0.95f, Rgba.FromBytes(255, 220, 160, 230), Rgba.FromBytes(230, 90, 30, 0), arms: 2, name: "LensedDisc"), icon ? Glow("LensedDisc") : Clear("LensedDisc")).CastShadows = false;
         body.AddComponent<PortalPulse>().amount = 0.04f;
         return visual;
     }

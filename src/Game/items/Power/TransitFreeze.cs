@@ -15,13 +15,17 @@ public sealed class TransitFreeze
 
     public int Count => _bodies.Count;
 
-    public static TransitFreeze Of(IEnumerable<Rigidbody?> bodies)
+    /// <summary>
+    /// Freezes <paramref name="bodies"/>. <paramref name="gravityAfter"/> is the weight they get back: their own
+    /// by design rather than what they had at this moment, which another power (a black hole) may have taken.
+    /// </summary>
+    public static TransitFreeze Of(IEnumerable<Rigidbody?> bodies, bool gravityAfter)
     {
         var f = new TransitFreeze();
         foreach (var b in bodies)
         {
             if (!b.IsAlive() || f._bodies.Exists(e => e.Body == b)) continue;
-            f._bodies.Add((b!, b!.IsKinematic, b.UseGravity));
+            f._bodies.Add((b!, b!.IsKinematic, gravityAfter));
             if (!b.IsKinematic) { b.Velocity = Vector3.Zero; b.AngularVelocity = Vector3.Zero; }
             b.UseGravity = false;
             b.IsKinematic = true;

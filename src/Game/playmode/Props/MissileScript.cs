@@ -49,7 +49,8 @@ public class MissileScript : Component, IContactHandler, ITriggerHandler
         }
         // A missile resting on its stand overlaps it from the first frame: only one in flight goes off.
         if (!check || fired) return;
-        if (other.GameObject == GameObject || other.Transform.IsChildOf(Transform)) return;
+        // Only something solid sets it off: not another sensor (a doll's reach), not the missile itself.
+        if (other.IsTrigger || other.GameObject == GameObject || other.Transform.IsChildOf(Transform)) return;
         fired = true;
         Runtime.Log.Info("fire");
         if (explose != null)

@@ -32,7 +32,6 @@ public class PushBack : Component, ITriggerHandler
         bone.Body.AddForce(PushVelocity, ForceMode.VelocityChange);
         reporter.Processor?.SwitchFreeFall(true);
         Runtime.Stats.Add("bumper_pushes");
-        Runtime.Log.Info("Break mode: a bumper threw a limb.");
     }
 
     public void OnTriggerStay(Collider other) { }

@@ -117,6 +117,7 @@ public partial class PopupBarAction
     public void OnDroneDropBomb()
     {
         if (Selected?.GetComponent<DroneBombAction>() is not { } drone) return;
+        Runtime.Log.Info("Drone bomb dropped from its bar.");
         drone.HandleSingleClick(0f, null);
     }
 

@@ -187,3 +187,23 @@ public sealed class PortalTests
         Assert.Empty(PowerAction.lstPower);
     }
 }
+
+/// <summary>Two powers on one doll: what one takes away the other does not keep.</summary>
+public sealed class PortalAndBlackHoleTests
+{
+    [Fact]
+    public void A_doll_carried_out_of_a_black_hole_through_a_portal_gets_its_weight_back()
+    {
+        using var s = new PowerStage();
+        var (a, _) = s.Portals(new Vector3(-4f, 2f, 0f), new Vector3(4f, 2f, 0f));
+        var (_, drag) = s.Doll(new Vector3(-0.5f, 0f, 0f));
+        var hole = s.Place<PowerBlackHole>(PowerTemplates.BlackHole, new Vector3(-0.5f, 3f, 0f));
+        s.Seconds(0.3f);
+        Assert.Contains(drag.ragdoll!.Bones, b => !b.Body.UseGravity);
+        a.OnTriggerEnter(PowerStage.LimbCollider(drag));
+        Assert.True(s.Until(() => s.Stat("teleports") == 1, 5f));
+        s.Runtime.Destroy(hole.GameObject);
+        s.Seconds(0.1f);
+        Assert.All(drag.ragdoll!.Bones, b => Assert.True(b.Body.UseGravity));
+    }
+}

@@ -125,3 +125,21 @@ public sealed class TornadoAndBlackHoleTests
         Assert.NotEqual(0f, swirled.Y);
     }
 }
+
+/// <summary>Props built from voxel models are pulled in like any other.</summary>
+public sealed class BlackHoleVoxelPropTests
+{
+    [Fact]
+    public void A_black_hole_pulls_a_voxel_crate_whose_collider_sits_on_a_child_object()
+    {
+        using var s = new PowerStage();
+        Zorvik.Voxel.VoxelTemplates.Register(s.Runtime);
+        var crate = s.Runtime.Instantiate("wooden_crate_voxel", null, active: true, position: new Vector3(2f, 0.6f, 0f))!;
+        s.Seconds(1f);
+        var hole = s.Place<PowerBlackHole>(PowerTemplates.BlackHole, new Vector3(0f, 2.5f, 0f));
+        float before = Vector3.Distance(crate.Transform.Position, hole.Transform.Position);
+        s.Seconds(1.5f);
+        Assert.True(hole.GetComponent<GravityWell>()!.Holds(crate.GetComponent<Engine.Physics.Rigidbody>()!));
+        Assert.True(Vector3.Distance(crate.Transform.Position, hole.Transform.Position) < before - 0.5f);
+    }
+}

@@ -98,6 +98,24 @@ public sealed class PropertySliderTests : IDisposable
     }
 
     [Fact]
+    public void The_slider_closes_when_its_object_is_destroyed()
+    {
+        var item = _g.Runtime.CreateObject("crate");
+        var dragger = item.AddComponent<Zorvik.Action.DraggerItem>();
+        _g.Frames(1);
+        _popup.target = dragger;
+        Assert.True(Open(2f));
+        _popup.target = dragger;
+        _g.Frames(1);
+        Assert.True(_popup.GameObject.ActiveSelf);
+        _g.Runtime.Destroy(item);
+        _g.Frames(2);
+        Assert.False(_popup.GameObject.ActiveSelf);
+        Assert.Null(_popup.onValueChange);
+        Assert.Contains(_g.Lines, l => l.Contains("Property slider closed: its object is gone."));
+    }
+
+    [Fact]
     public void Hiding_forgets_the_receiver()
     {
         Assert.True(Open(2f));
