@@ -13,7 +13,7 @@ public sealed record TitanSegment(string Name, string? Parent, Vector3 Joint, IR
 /// A skill as the titan's data gives it: its slot id ("1" to "3"), what kind of skill it is, the segment it
 /// strikes or shoots from, its numbers, and the skill data that differ from the catalogue's for that slot.
 /// </summary>
-public sealed record TitanSkillSpec(string Id, string Segment, Vector3 Offset, float Radius, float Damage, float DamagePerSec, bool ForceFall, bool Explose)
+public sealed record TitanSkillEntry(string Id, string Segment, Vector3 Offset, float Radius, float Damage, float DamagePerSec, bool ForceFall, bool Explose)
 {
     public TitanSkillKind Kind { get; init; } = TitanSkillKind.Melee;
     /// <summary>The colour of its light, beams and particles.</summary>
@@ -56,7 +56,7 @@ public sealed record TitanDefinition(
     string FootLeft,
     string FootRight,
     IReadOnlyList<TitanSegment> Segments,
-    IReadOnlyList<TitanSkillSpec> Skills)
+    IReadOnlyList<TitanSkillEntry> Skills)
 {
     /// <summary>The top of the highest box above the feet, in metres, as built.</summary>
     public float Height => ModelHeight * Scale;

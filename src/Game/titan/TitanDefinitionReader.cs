@@ -54,7 +54,7 @@ public static class TitanDefinitionReader
             segments.Add(new TitanSegment(name, parent, Vec(s["joint"], $"segments[{i}].joint"), boxes));
         }
 
-        var skills = new List<TitanSkillSpec>();
+        var skills = new List<TitanSkillEntry>();
         if (root["skills"] is JsonArray sk)
         {
             if (sk.Count > MaxSkills) throw new JsonException($"'skills' holds at most {MaxSkills} entries");
@@ -67,7 +67,7 @@ public static class TitanDefinitionReader
                 string id = Str(o, "id", where);
                 if (id is not ("1" or "2" or "3")) throw new JsonException($"{where}: id must be \"1\", \"2\" or \"3\" (its slot)");
                 if (skills.Any(k => k.Id == id)) throw new JsonException($"{where}: slot '{id}' is named twice");
-                skills.Add(new TitanSkillSpec(
+                skills.Add(new TitanSkillEntry(
                     id, seg,
                     o["offset"] is { } off ? Vec(off, where + ".offset") : Vector3.Zero,
                     Num(o, "radius", 0.8f, 0.1f, 6f), Num(o, "damage", 20f, 0f, 10000f), Num(o, "damage_per_sec", 0f, 0f, 10000f),

@@ -16,7 +16,7 @@ public sealed class SaveTool
     public const string BackupSuffix = ".bak";
     public const string AsideMarker = ".unreadable-";
 
-    /// <summary>The log lines of failed loads and saves: the spec's words, a separator, then the reason.</summary>
+    /// <summary>The log lines of failed loads and saves: the fixed words, a separator, then the reason.</summary>
     public static string LoadError(string reason) => "Error Loading Data - " + reason;
     public static string SaveError(string reason) => "Error Saving Data - " + reason;
 
