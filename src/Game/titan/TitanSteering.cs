@@ -21,7 +21,7 @@ public sealed class TitanSteering : Component
         if (gc == null) return;
         gc.CheckControlledTitan();
         var input = Runtime.Input;
-        if (input.GetKeyDown(SteerKey)) gc.ToggleJoystickControlNear(CursorPoint(gc));
+        if (input.GetKeyDown(SteerKey)) gc.ToggleJoystickControlNear(gc.CursorPoint());
         var titan = gc.GetControlledTitan;
         if (titan == null) { _keyStick = Vector2.Zero; return; }
         if (input.GetKeyDown(JumpKey)) titan.OnTitanJump();
@@ -55,13 +55,4 @@ public sealed class TitanSteering : Component
 
     private static float Axis(Engine.Input.TouchInput input, string plus, string plus2, string minus, string minus2) =>
         (input.GetKey(plus) || input.GetKey(plus2) ? 1f : 0f) - (input.GetKey(minus) || input.GetKey(minus2) ? 1f : 0f);
-
-    /// <summary>The scene point under the cursor (or the first finger) on the creation plane.</summary>
-    private Vector3 CursorPoint(GameController gc)
-    {
-        var input = Runtime.Input;
-        Vector2 screen = input.FingerPosition(0) is { } f && input.IsFingerDown(0) ? f : input.PointerPosition;
-        var cam = Camera.FindMain(Runtime);
-        return cam?.ScreenToWorldOnPlaneZ(screen, Runtime.ScreenSize, gc.CreationDepth) ?? Vector3.Zero;
-    }
 }

@@ -18,29 +18,9 @@ public static class TitanControlsBuilder
         var panel = UiBuilder.Rect(root.Transform, "Panel").Stretch();
         controls.panel = panel.GameObject;
 
-        // The stick: a round pad whose first child is the knob.
-        var holder = UiBuilder.Rect(panel.Transform, "Joystick").Place(Vector2.Zero, new Vector2(330f, 190f), new Vector2(PadSize, PadSize));
-        var pad = UiBuilder.Panel(holder.Transform, "Pad", UiTheme.PlumDark.WithAlpha(0.6f), new Vector2(PadSize, PadSize), PadSize * 0.5f, lip: false);
-        pad.RectOf().Stretch();
-        pad.OutlineWidth = 6f;
-        pad.OutlineColor = UiTheme.Sun.WithAlpha(0.85f);
-        var group = pad.AddComponent<CanvasGroup>();
-        group.Alpha = 0.85f;
-        var knob = UiBuilder.Panel(pad.Transform, "Knob", UiTheme.Sun, new Vector2(KnobSize, KnobSize), KnobSize * 0.5f);
-        knob.RectOf().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(KnobSize, KnobSize));
-        knob.RaycastTarget = false;
-        var stick = holder.AddComponent<UIJoystick>();
-        stick._background = group;
-        stick._knobTransform = knob.Transform;
-        stick._maxRange = StickRange;
-        stick._pressedOpacity = 1f;
-        var forward = pad.AddComponent<TitanJoystickPad>();
-        forward.joystick = stick;
+        var (stick, forward) = Stick(panel.Transform, UiTheme.Sun, "Move");
         controls.joystick = stick;
         controls.pad = forward;
-        var hint = UiBuilder.Label(holder.Transform, "Caption", "Move", 28f, UiTheme.Cream, bold: true);
-        hint.RectOf().Place(new Vector2(0.5f, 0f), new Vector2(0f, -12f), new Vector2(200f, 34f), new Vector2(0.5f, 1f));
-        hint.ShadowOffset = new Vector2(0f, -3f);
 
         var corner = new Vector2(1f, 0f);
         controls.buttons.Add(Button(panel.Transform, "Jump", "Jump", -1, UiTheme.Mint, JumpSize, corner, new Vector2(-190f, 280f), GameGlyph.Titan));
@@ -55,6 +35,32 @@ public static class TitanControlsBuilder
         controls.uiControl = ui;
         panel.GameObject.SetActive(false);
         return controls;
+    }
+
+    /// <summary>The on-screen stick low on the left: a round pad whose first child is the knob, and its caption.</summary>
+    public static (UIJoystick Stick, TitanJoystickPad Pad) Stick(Transform panel, UiColor color, string caption)
+    {
+        var holder = UiBuilder.Rect(panel, "Joystick").Place(Vector2.Zero, new Vector2(330f, 190f), new Vector2(PadSize, PadSize));
+        var pad = UiBuilder.Panel(holder.Transform, "Pad", UiTheme.PlumDark.WithAlpha(0.6f), new Vector2(PadSize, PadSize), PadSize * 0.5f, lip: false);
+        pad.RectOf().Stretch();
+        pad.OutlineWidth = 6f;
+        pad.OutlineColor = color.WithAlpha(0.85f);
+        var group = pad.AddComponent<CanvasGroup>();
+        group.Alpha = 0.85f;
+        var knob = UiBuilder.Panel(pad.Transform, "Knob", color, new Vector2(KnobSize, KnobSize), KnobSize * 0.5f);
+        knob.RectOf().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(KnobSize, KnobSize));
+        knob.RaycastTarget = false;
+        var stick = holder.AddComponent<UIJoystick>();
+        stick._background = group;
+        stick._knobTransform = knob.Transform;
+        stick._maxRange = StickRange;
+        stick._pressedOpacity = 1f;
+        var forward = pad.AddComponent<TitanJoystickPad>();
+        forward.joystick = stick;
+        var hint = UiBuilder.Label(holder.Transform, "Caption", caption, 28f, UiTheme.Cream, bold: true);
+        hint.RectOf().Place(new Vector2(0.5f, 0f), new Vector2(0f, -12f), new Vector2(200f, 34f), new Vector2(0.5f, 1f));
+        hint.ShadowOffset = new Vector2(0f, -3f);
+        return (stick, forward);
     }
 
     private static TitanControlButton Button(Transform parent, string name, string label, int skill, UiColor color, float size, Vector2 anchor, Vector2 at, GameGlyph? glyph)

@@ -17,17 +17,10 @@ public sealed class DollOrders : Component
     protected override void OnFrame()
     {
         if (!Runtime.Input.GetKeyDown(AutoAttackKey) || GameController.Get is not { } gc) return;
-        var doll = RagdollController.GetNearest(CursorPoint(gc), alive_only: true);
-        if (doll == null || doll.GetDistanceDoll(CursorPoint(gc)) > Reach) return;
+        var at = gc.CursorPoint();
+        var doll = RagdollController.GetNearest(at, alive_only: true);
+        if (doll == null || doll.GetDistanceDoll(at) > Reach) return;
         doll.SetAutoAttack();
         Runtime.Log.Info($"Doll {doll.randomId}: auto attack {(doll.auto_attack ? "on" : "off")}.");
-    }
-
-    private Vector3 CursorPoint(GameController gc)
-    {
-        var input = Runtime.Input;
-        Vector2 screen = input.FingerPosition(0) is { } f && input.IsFingerDown(0) ? f : input.PointerPosition;
-        var cam = Camera.FindMain(Runtime);
-        return cam?.ScreenToWorldOnPlaneZ(screen, Runtime.ScreenSize, gc.CreationDepth) ?? Vector3.Zero;
     }
 }

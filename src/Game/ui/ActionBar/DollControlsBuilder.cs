@@ -15,28 +15,8 @@ public static class DollControlsBuilder
         var panel = UiBuilder.Rect(root.Transform, "Panel").Stretch();
         controls.panel = panel.GameObject;
 
-        float pad = TitanControlsBuilder.PadSize, knobSize = TitanControlsBuilder.KnobSize;
-        var holder = UiBuilder.Rect(panel.Transform, "Joystick").Place(Vector2.Zero, new Vector2(330f, 190f), new Vector2(pad, pad));
-        var back = UiBuilder.Panel(holder.Transform, "Pad", UiTheme.PlumDark.WithAlpha(0.6f), new Vector2(pad, pad), pad * 0.5f, lip: false);
-        back.RectOf().Stretch();
-        back.OutlineWidth = 6f;
-        back.OutlineColor = UiTheme.Mint.WithAlpha(0.85f);
-        var group = back.AddComponent<CanvasGroup>();
-        group.Alpha = 0.85f;
-        var knob = UiBuilder.Panel(back.Transform, "Knob", UiTheme.Mint, new Vector2(knobSize, knobSize), knobSize * 0.5f);
-        knob.RectOf().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(knobSize, knobSize));
-        knob.RaycastTarget = false;
-        var stick = holder.AddComponent<UIJoystick>();
-        stick._background = group;
-        stick._knobTransform = knob.Transform;
-        stick._maxRange = TitanControlsBuilder.StickRange;
-        stick._pressedOpacity = 1f;
-        var forward = back.AddComponent<TitanJoystickPad>();
-        forward.joystick = stick;
+        var (stick, _) = TitanControlsBuilder.Stick(panel.Transform, UiTheme.Mint, "Walk");
         controls.joystick = stick;
-        var hint = UiBuilder.Label(holder.Transform, "Caption", "Walk", 28f, UiTheme.Cream, bold: true);
-        hint.RectOf().Place(new Vector2(0.5f, 0f), new Vector2(0f, -12f), new Vector2(200f, 34f), new Vector2(0.5f, 1f));
-        hint.ShadowOffset = new Vector2(0f, -3f);
 
         var corner = new Vector2(1f, 0f);
         Round(panel.Transform, "Attack", "Attack", IconShape.Star, UiTheme.Coral, 150f, corner, new Vector2(-200f, 220f), bar.OnCharacterControlAttack);
