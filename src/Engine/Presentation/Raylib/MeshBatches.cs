@@ -7,7 +7,7 @@ namespace Engine.Presentation.Raylib;
 /// Everything the lit shader takes from one renderer: renderers with equal looks can be drawn
 /// in one instanced call and look exactly as they would one by one.
 /// </summary>
-internal readonly record struct LitLook(Mesh Mesh, Rgba Color, bool Unlit, bool ReceiveShadows, float Emission, float Dissolve, Rgba DissolveEdge)
+internal readonly record struct LitLook(Mesh Mesh, Rgba Color, bool Unlit, bool ReceiveShadows, float Emission, float Dissolve, Rgba DissolveEdge) : IMeshLook
 {
     public static readonly Rgba DefaultDissolveEdge = Rgba.FromBytes(255, 150, 60);
 
@@ -17,7 +17,7 @@ internal readonly record struct LitLook(Mesh Mesh, Rgba Color, bool Unlit, bool 
 }
 
 /// <summary>What the depth shader takes from one shadow caster.</summary>
-internal readonly record struct DepthLook(Mesh Mesh, float Dissolve)
+internal readonly record struct DepthLook(Mesh Mesh, float Dissolve) : IMeshLook
 {
     public static DepthLook Of(MeshRenderer r, Mesh mesh) => new(mesh, r.GetFloat(MaterialProperties.Dissolve));
 }
@@ -26,12 +26,14 @@ internal readonly record struct DepthLook(Mesh Mesh, float Dissolve)
 /// Renderers grouped by look, groups in the order their first renderer came, renderers in their
 /// own order within a group. Groups and their lists are kept from frame to frame.
 /// </summary>
-internal sealed class MeshBatches<TLook> where TLook : IEquatable<TLook>
+internal sealed class MeshBatches<TLook> where TLook : struct, IEquatable<TLook>, IMeshLook
 {
     internal sealed class Batch
     {
-        public TLook Look = default!;
+        public TLook Look;
         public readonly List<MeshRenderer> Renderers = new();
+        // The next batch of the same mesh in another look; most meshes have one look only.
+        internal Batch? SameMesh;
         private Matrix4x4[] _transforms = new Matrix4x4[16];
 
         /// <summary>The renderers' world matrices in the library's layout, in renderer order.</summary>
@@ -44,7 +46,8 @@ internal sealed class MeshBatches<TLook> where TLook : IEquatable<TLook>
         }
     }
 
-    private readonly Dictionary<TLook, Batch> _byLook = new();
+    // Keyed by the mesh alone: its hash is the reference's, and the looks of one mesh are few.
+    private readonly Dictionary<Mesh, Batch> _byMesh = new(ReferenceEqualityComparer.Instance);
     private readonly List<Batch> _batches = new();
     private int _count;
 
@@ -53,20 +56,36 @@ internal sealed class MeshBatches<TLook> where TLook : IEquatable<TLook>
 
     public void Clear()
     {
-        for (int i = 0; i < _count; i++) _batches[i].Renderers.Clear();
-        _byLook.Clear();
+        for (int i = 0; i < _count; i++)
+        {
+            _batches[i].Renderers.Clear();
+            _batches[i].SameMesh = null;
+        }
+        _byMesh.Clear();
         _count = 0;
     }
 
-    public void Add(TLook look, MeshRenderer renderer)
+    public void Add(in TLook look, MeshRenderer renderer)
     {
-        if (!_byLook.TryGetValue(look, out var batch))
+        Mesh mesh = look.Mesh;
+        ref Batch? slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_byMesh, mesh, out _);
+        Batch? last = null;
+        for (var b = slot; b != null; b = b.SameMesh)
         {
-            if (_count == _batches.Count) _batches.Add(new Batch());
-            batch = _batches[_count++];
-            batch.Look = look;
-            _byLook[look] = batch;
+            if (b.Look.Equals(look)) { b.Renderers.Add(renderer); return; }
+            last = b;
         }
+        if (_count == _batches.Count) _batches.Add(new Batch());
+        var batch = _batches[_count++];
+        batch.Look = look;
         batch.Renderers.Add(renderer);
+        if (last == null) slot = batch;
+        else last.SameMesh = batch;
     }
+}
+
+/// <summary>A look that belongs to one mesh.</summary>
+internal interface IMeshLook
+{
+    Mesh Mesh { get; }
 }

@@ -89,11 +89,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     public int UploadedMeshes => _meshes.Count;
 
+    /// <summary>Mesh draw calls of the last frame, shadow pass included; an instanced call counts once.</summary>
+    public int DrawCalls { get; private set; }
+    /// <summary>Renderers of the last frame's lit pass that went out in instanced calls.</summary>
+    public int InstancedRenderers { get; private set; }
+
     /// <summary>The sun's pass; runs before the frame's main target is bound.</summary>
     public void DrawShadows(RenderList list, RenderOptions options, Vector3 focus)
     {
         _meshes.BeginFrame();
         _shadowsThisFrame = false;
+        DrawCalls = 0;
+        InstancedRenderers = 0;
         var sun = list.Sun;
         if (!options.Shadows || sun == null || !sun.CastShadows || _depth == null || _lit == null) return;
         if (_shadowMap == null || _shadowMap.Size != Math.Clamp(options.ShadowMapSize, 256, 8192))
@@ -125,7 +132,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             foreach (var r in batch.Renderers)
             {
                 Matrix4x4 model = RaylibConvert.ToLibrary(r.Transform.LocalToWorld);
-                foreach (var chunk in _meshes.Get(look.Mesh)) RL.DrawMesh(chunk, _depthMaterial, model);
+                foreach (var chunk in _meshes.Get(look.Mesh)) { RL.DrawMesh(chunk, _depthMaterial, model); DrawCalls++; }
             }
         }
         _shadowMap.End();
@@ -234,6 +241,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 SetLook(_litInstanced, batch.Look, RenderMode.Opaque);
                 _litInstancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = batch.Look.Color.ToColor();
                 DrawInstanced(batch.Look.Mesh, _litInstancedMaterial, batch.LibraryTransforms());
+                InstancedRenderers += batch.Renderers.Count;
             }
             else
                 foreach (var r in batch.Renderers) DrawMesh(r, batch.Look, RenderMode.Opaque);
@@ -248,6 +256,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             foreach (var chunk in _meshes.Get(mesh))
             {
                 RL.DrawMeshInstanced(chunk, material, t, transforms.Length);
+                DrawCalls++;
                 // The library leaves the instance columns switched on in the mesh's vertex array,
                 // pointing at a buffer it has already freed; single draws must not read them.
                 if (!Rlgl.EnableVertexArray(chunk.VaoId)) continue;
@@ -293,7 +302,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (_lit != null) SetLook(_lit, look, mode);
         _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = look.Color.ToColor();
         Matrix4x4 model = RaylibConvert.ToLibrary(r.Transform.LocalToWorld);
-        foreach (var chunk in _meshes.Get(look.Mesh)) RL.DrawMesh(chunk, _litMaterial, model);
+        foreach (var chunk in _meshes.Get(look.Mesh)) { RL.DrawMesh(chunk, _litMaterial, model); DrawCalls++; }
     }
 
     private void SetLook(ShaderProgram lit, in LitLook look, RenderMode mode)
