@@ -27,7 +27,7 @@ public static class SpecialTemplates
     public const string GravityShotId = "gravity_shot";
     public const string ElectricBeamId = "electric_beam";
     public const string FireworkBurstId = "firework_burst";
-    public const string EyeLaserId = "eye_laser";
+    public const string EyeLaserId = EyeLaserTemplates.Id;
 
     public static readonly string[] Ids =
     {
@@ -58,7 +58,7 @@ public static class SpecialTemplates
             var colour = BurstColours[i];
             runtime.Templates.Register(FireworkBurstId + "_" + i, root => BuildBurst(root, colour));
         }
-        runtime.Templates.Register(EyeLaserId, BuildEyeLaser);
+        EyeLaserTemplates.Register(runtime);
     }
 
     // Parts ------------------------------------------------------------------------------------
@@ -444,26 +444,5 @@ public static class SpecialTemplates
         tether.Jitter = 0.08f;
         tether.Enabled = false;
         shot.tether = tether;
-    }
-
-    // Titan eye beam ---------------------------------------------------------------------------
-
-    private static void BuildEyeLaser(GameObject root)
-    {
-        var ps = root.AddComponent<ParticleSystem>();
-        ps.Additive = true; ps.EmissionRate = 80f; ps.Direction = Vector3.UnitY; ps.Spread = 180f; ps.EmitRadius = 0.15f;
-        ps.StartLifetimeMin = 0.2f; ps.StartLifetimeMax = 0.4f;
-        ps.StartSpeedMin = 1f; ps.StartSpeedMax = 3f;
-        ps.StartSizeMin = 0.1f; ps.StartSizeMax = 0.2f;
-        ps.StartColor = Rgba.FromBytes(255, 80, 60); ps.StartColorAlt = Rgba.White;
-        ps.EndColor = Rgba.FromBytes(255, 40, 20, 0);
-        var ray = root.AddComponent<BeamRenderer>();
-        ray.Color = Rgba.FromBytes(255, 70, 50);
-        ray.Width = 0.35f;
-        Lamp(root, Rgba.FromBytes(255, 90, 60), 5f, 3f, flicker: true);
-        var laser = root.AddComponent<EyeLaser>();
-        laser.omegaBeam = ps;
-        laser.ray = ray;
-        root.AddComponent<EffectLifetime>().lifetime = 3f;
     }
 }
