@@ -53,13 +53,18 @@ public class DebrisListBenchmarks : DebrisBenchmarkBase
 
 /// <summary>
 /// One whole frame of 10,000 voxel pieces drawn in a small hidden window (shadow pass and lit
-/// pass), one draw call per piece against instanced calls per mesh and look, in one run. Needs a
-/// display: under xvfb-run it draws through Mesa; with none it says so and measures nothing.
+/// pass), one draw call per piece against instanced calls per mesh and look, in one run. Set-up
+/// also prints the CPU time of issuing a frame, apart from the rasteriser's. Needs a display:
+/// under xvfb-run it draws through Mesa; with none it says so and measures nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class DebrisDrawBenchmarks : DebrisBenchmarkBase
 {
+    private const int SubmitSamples = 9;
     private HiddenWorldView? _view;
+
+    [Params(true, false)]
+    public bool Shadows;
 
     [GlobalSetup]
     public void Setup()
@@ -71,12 +76,18 @@ public class DebrisDrawBenchmarks : DebrisBenchmarkBase
             Console.WriteLine($"// DebrisDrawBenchmarks skipped: {reason}.");
             return;
         }
+        _view.Shadows = Shadows;
         foreach (bool instanced in new[] { false, true })
         {
             _view.Instancing = instanced;
             _view.DrawFrame(); // uploads the meshes
-            _view.DrawFrame();
-            Console.WriteLine($"// {Debris}, instancing {(instanced ? "on" : "off")}: {_view.DrawCalls} draw calls, {_view.InstancedRenderers} renderers instanced, {_view.UploadedMeshes} meshes on the GPU");
+            var submit = new List<double>();
+            var frame = System.Diagnostics.Stopwatch.StartNew();
+            for (int i = 0; i < SubmitSamples; i++) { _view.DrawFrame(); submit.Add(_view.LastSubmitMs); }
+            submit.Sort();
+            Console.WriteLine($"// {Debris}, shadows {(Shadows ? "on" : "off")}, instancing {(instanced ? "on" : "off")}: {_view.DrawCalls} draw calls, " +
+                $"{_view.InstancedRenderers} renderers instanced, {_view.UploadedMeshes} meshes on the GPU; " +
+                $"issuing the frame {submit[SubmitSamples / 2]:F2} ms (median), whole frame {frame.Elapsed.TotalMilliseconds / SubmitSamples:F2} ms (mean)");
             string? shots = Environment.GetEnvironmentVariable("DEBRIS_SHOTS");
             if (!string.IsNullOrEmpty(shots)) _view.Screenshot(Path.Combine(shots, $"debris_{Debris}_{(instanced ? "instanced" : "single")}.png"));
         }

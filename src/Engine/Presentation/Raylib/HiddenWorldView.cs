@@ -53,6 +53,8 @@ public sealed class HiddenWorldView : IDisposable
     public int DrawCalls => _world.DrawCalls;
     public int InstancedRenderers => _world.InstancedRenderers;
     public int UploadedMeshes => _world.UploadedMeshes;
+    /// <summary>Time the last frame took to gather and issue its drawing, before presenting it.</summary>
+    public double LastSubmitMs { get; private set; }
 
     /// <summary>Gathers and draws one frame, and presents it.</summary>
     public void DrawFrame()
@@ -77,12 +79,14 @@ public sealed class HiddenWorldView : IDisposable
 
     private void Draw()
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         _list.Collect(_runtime);
         RL.ClearBackground(Color.Black);
         var cam = _list.Camera;
         Vector3 focus = cam == null ? Vector3.Zero : cam.Transform.Position + cam.Transform.Forward * 15f;
         _world.DrawShadows(_list, _options, focus);
         _world.DrawWorld(_list, RL.GetRenderWidth(), RL.GetRenderHeight());
+        LastSubmitMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     public void Dispose()

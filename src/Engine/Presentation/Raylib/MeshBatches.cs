@@ -34,13 +34,14 @@ internal sealed class MeshBatches<TLook> where TLook : struct, IEquatable<TLook>
         public readonly List<MeshRenderer> Renderers = new();
         // The next batch of the same mesh in another look; most meshes have one look only.
         internal Batch? SameMesh;
-        private Matrix4x4[] _transforms = new Matrix4x4[16];
+        // Made on first use: most batches of unique pieces hold one renderer and never go out instanced.
+        private Matrix4x4[] _transforms = Array.Empty<Matrix4x4>();
 
         /// <summary>The renderers' world matrices in the library's layout, in renderer order.</summary>
         public Span<Matrix4x4> LibraryTransforms()
         {
             int n = Renderers.Count;
-            if (_transforms.Length < n) _transforms = new Matrix4x4[Math.Max(n, _transforms.Length * 2)];
+            if (_transforms.Length < n) _transforms = new Matrix4x4[Math.Max(Math.Max(n, 16), _transforms.Length * 2)];
             for (int i = 0; i < n; i++) _transforms[i] = RaylibConvert.ToLibrary(Renderers[i].Transform.LocalToWorld);
             return _transforms.AsSpan(0, n);
         }

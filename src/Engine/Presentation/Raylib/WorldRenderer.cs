@@ -160,6 +160,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.Scalef(1f, 1f, -1f);
         Rlgl.SetCullFace(CullFrontFaces);
 
+        _litApplied = _litInstancedApplied = null;
         if (_lit != null) SetFrameUniforms(_lit, list, eye);
         if (_litInstanced != null) SetFrameUniforms(_litInstanced, list, eye);
         DrawOpaque(list);
@@ -305,13 +306,23 @@ internal sealed unsafe class WorldRenderer : IDisposable
         foreach (var chunk in _meshes.Get(look.Mesh)) { RL.DrawMesh(chunk, _litMaterial, model); DrawCalls++; }
     }
 
+    // The per-renderer values last given to each lit program. A program keeps its uniforms, so a
+    // run of renderers in one look (most debris) sets them once, not five calls a renderer.
+    private readonly record struct LookUniforms(int Mode, int Shadows, float Emission, float Dissolve, Rgba DissolveEdge);
+    private LookUniforms? _litApplied, _litInstancedApplied;
+
     private void SetLook(ShaderProgram lit, in LitLook look, RenderMode mode)
     {
-        lit.Set("uMode", mode == RenderMode.Preview ? 2 : look.Unlit ? 1 : 0);
-        lit.Set("uShadows", _shadowsThisFrame && look.ReceiveShadows && mode == RenderMode.Opaque ? 1 : 0);
-        lit.Set("uEmission", look.Emission);
-        lit.Set("uDissolve", look.Dissolve);
-        lit.Set("uDissolveEdge", look.DissolveEdge.ToVector3());
+        var values = new LookUniforms(mode == RenderMode.Preview ? 2 : look.Unlit ? 1 : 0,
+            _shadowsThisFrame && look.ReceiveShadows && mode == RenderMode.Opaque ? 1 : 0, look.Emission, look.Dissolve, look.DissolveEdge);
+        ref var applied = ref lit == _lit ? ref _litApplied : ref _litInstancedApplied;
+        if (applied == values) return;
+        applied = values;
+        lit.Set("uMode", values.Mode);
+        lit.Set("uShadows", values.Shadows);
+        lit.Set("uEmission", values.Emission);
+        lit.Set("uDissolve", values.Dissolve);
+        lit.Set("uDissolveEdge", values.DissolveEdge.ToVector3());
     }
 
     public void Dispose()
