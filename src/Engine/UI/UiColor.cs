@@ -43,6 +43,13 @@ public readonly record struct UiColor(byte R, byte G, byte B, byte A = 255)
         ? new UiColor(ToByte(R * factor), ToByte(G * factor), ToByte(B * factor), A)
         : Lerp(this, White with { A = A }, Math.Clamp(factor - 1f, 0f, 1f));
 
+    /// <summary>The same brightness in grey (perceptual weights), alpha kept: how disabled controls are drawn.</summary>
+    public UiColor Greyscale()
+    {
+        byte l = ToByte(R * 0.299f + G * 0.587f + B * 0.114f);
+        return new UiColor(l, l, l, A);
+    }
+
     public static UiColor Lerp(UiColor a, UiColor b, float t)
     {
         t = Math.Clamp(t, 0f, 1f);

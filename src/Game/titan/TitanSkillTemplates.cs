@@ -135,7 +135,11 @@ public static class TitanSkillTemplates
         var muzzle = Point(r, bones, skillDef, "Eyes");
         var color = ColorOf(skillDef, Rgba.FromBytes(255, 60, 60));
         skill.lstEffectPrelaunch.Add(TitanSkillEffects.ChargeGlow(r, muzzle, color));
-        skill.lstEffectLaunch.Add(TitanSkillEffects.Beam(r, root.Transform, muzzle, titan, color, skillDef.Radius, skillDef.Damage));
+        var beam = TitanSkillEffects.Beam(r, root.Transform, muzzle, titan, color, skillDef.Radius, skillDef.Damage);
+        EyeLaserTemplates.Register(r);
+        var eyes = beam.AddComponent<TitanEyeLaser>();
+        eyes.owner = titan; eyes.eye = muzzle; eyes.damage = skillDef.Damage; eyes.color = color;
+        skill.lstEffectLaunch.Add(beam);
         On(events, EventOpen, () => skill.OnPrelauncher(0));
         On(events, EventClose, () => skill.OnLauncher(0));
         return skill;

@@ -34,7 +34,7 @@ public sealed class Image : Graphic
         var color = DrawColor(ctx);
         float radius = ctx.ToPixels(CornerRadius);
         if (ShadowOffset != Vector2.Zero && FillMethod == FillMethod.None)
-            painter.FillRoundedRect(ctx.ToPixels(rect.Offset(ShadowOffset)), radius, ctx.Apply(ShadowColor));
+            painter.FillRoundedRect(ctx.ToPixels(rect.Offset(ShadowOffset)), radius, ctx.Apply(Greyed ? ShadowColor.Greyscale() : ShadowColor));
 
         var target = Sprite != null && PreserveAspect ? FitAspect(painter, rect) : rect;
         var px = ctx.ToPixels(target);
@@ -46,7 +46,7 @@ public sealed class Image : Graphic
         else if (Sprite != null) painter.DrawTexture(Sprite, px, color);
         else painter.FillRoundedRect(px, radius, color);
 
-        if (OutlineWidth > 0f) painter.StrokeRoundedRect(px, radius, ctx.ToPixels(OutlineWidth), ctx.Apply(OutlineColor));
+        if (OutlineWidth > 0f) painter.StrokeRoundedRect(px, radius, ctx.ToPixels(OutlineWidth), ctx.Apply(Greyed ? OutlineColor.Greyscale() : OutlineColor));
     }
 
     private static float OriginDegrees(FillOrigin o) => o switch

@@ -9,6 +9,7 @@ namespace Engine.UI.Widgets;
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
     private float _pressBlend, _hoverBlend;
+    private bool _greyed;
 
     public bool Interactable { get; set; } = true;
     public Graphic? TargetGraphic { get; set; }
@@ -16,6 +17,8 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public UiColor HoverTint { get; set; } = new(255, 255, 255);
     public UiColor PressedTint { get; set; } = new(215, 215, 215);
     public UiColor DisabledTint { get; set; } = new(160, 160, 160, 170);
+    /// <summary>While not interactable, draw the whole control (its graphic and everything under it) in greys.</summary>
+    public bool GreyWhenDisabled { get; set; }
     /// <summary>Scale while held; 1 turns the squash off.</summary>
     public float PressedScale { get; set; } = 0.94f;
     /// <summary>Seconds of real time to blend between states.</summary>
@@ -53,13 +56,23 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         float step = FadeDuration <= 0f ? 1f : dt / FadeDuration;
         _pressBlend = MoveTowards(_pressBlend, IsPressed ? 1f : 0f, step);
         _hoverBlend = MoveTowards(_hoverBlend, IsHovered ? 1f : 0f, step);
-        var tint = IsInteractable()
+        bool interactable = IsInteractable();
+        var tint = interactable
             ? UiColor.Lerp(UiColor.Lerp(NormalTint, HoverTint, _hoverBlend), PressedTint, _pressBlend)
             : DisabledTint;
         if (TargetGraphic.IsAlive()) TargetGraphic!.Tint = tint;
+        SetGreyed(GreyWhenDisabled && !interactable);
         var rect = GetComponent<UiRect>();
         if (rect != null) rect.Scale = 1f + (PressedScale - 1f) * _pressBlend;
         Animate(dt);
+    }
+
+    // Walks the subtree only when the look flips, so labels and icons grey with their button.
+    private void SetGreyed(bool greyed)
+    {
+        if (greyed == _greyed) return;
+        _greyed = greyed;
+        foreach (var graphic in GetComponentsInChildren<Graphic>(includeInactive: true)) graphic.Greyed = greyed;
     }
 
     /// <summary>Further real-time animation of a widget, after the tint.</summary>

@@ -49,7 +49,7 @@ public sealed class Text : Graphic
                 var run = placed.Run;
                 string font = run.Bold ? BoldFont : RegularFont;
                 // Tag colours are opaque as written; the canvas fade still applies.
-                var color = run.Color == baseColor ? run.Color : ctx.Apply(run.Color.Multiply(Tint)).Fade(Color.A / 255f);
+                var color = run.Color == baseColor ? run.Color : ctx.Apply(Shown(run.Color)).Fade(Color.A / 255f);
                 var at = new Vector2(x + placed.X, y);
                 if (ShadowOffset != Vector2.Zero)
                     painter.DrawText(font, run.Text, at + shadow, size, ShadowColor.Fade(alpha * color.A / 255f));

@@ -27,7 +27,7 @@ public static class SpecialTemplates
     public const string GravityShotId = "gravity_shot";
     public const string ElectricBeamId = "electric_beam";
     public const string FireworkBurstId = "firework_burst";
-    public const string EyeLaserId = "eye_laser";
+    public const string EyeLaserId = EyeLaserTemplates.Id;
 
     public static readonly string[] Ids =
     {
@@ -58,7 +58,7 @@ public static class SpecialTemplates
             var colour = BurstColours[i];
             runtime.Templates.Register(FireworkBurstId + "_" + i, root => BuildBurst(root, colour));
         }
-        runtime.Templates.Register(EyeLaserId, BuildEyeLaser);
+        EyeLaserTemplates.Register(runtime);
     }
 
     // Parts ------------------------------------------------------------------------------------
@@ -278,6 +278,17 @@ public static class SpecialTemplates
         ps.StartColor = Rgba.FromBytes(255, 220, 120); ps.StartColorAlt = Rgba.FromBytes(255, 110, 30);
         ps.EndColor = Rgba.FromBytes(90, 90, 90, 0);
         var flash = Lamp(jets, Rgba.FromBytes(255, 160, 60), 5f, 0f, flicker: false);
+        // The launch itself: a column of fire and smoke shooting up under the flung doll.
+        var blastObj = Child(root, "blast", new Vector3(0f, size.Y * 0.5f + 0.1f, 0f));
+        var blast = blastObj.AddComponent<ParticleSystem>();
+        blast.PlayOnStart = false; blast.Additive = true; blast.EmissionRate = 0f; blast.Direction = Vector3.UnitY; blast.Spread = 22f; blast.EmitRadius = 0.5f;
+        blast.StartLifetimeMin = 0.35f; blast.StartLifetimeMax = 0.7f;
+        blast.StartSpeedMin = 5f; blast.StartSpeedMax = 10f; blast.Drag = 2.5f;
+        blast.StartSizeMin = 0.2f; blast.StartSizeMax = 0.45f;
+        blast.StartColor = Rgba.FromBytes(255, 180, 70, 170); blast.StartColorAlt = Rgba.FromBytes(255, 90, 30, 170);
+        blast.EndColor = Rgba.FromBytes(120, 110, 100, 0);
+        blast.SizeOverLifetime = t => 1f + 1.5f * t;
+        blast.MaxParticles = 200;
         var zone = Child(root, "launch_pad", new Vector3(0f, size.Y * 0.5f + 0.5f, 0f));
         zone.Layer = (int)LayerGame.Item;
         var box = zone.AddComponent<BoxCollider>();
@@ -294,6 +305,12 @@ public static class SpecialTemplates
             flash.Intensity = 4f;
             board.After(0.8f, () => flash.Intensity = 0f);
             if (GameAudio.Get is not { Is_Effect: false }) board.Runtime.Audio.PlayAt("whoosh", board.Transform.Position, volume: 0.8f);
+        });
+        board.onLaunch.Add(_ =>
+        {
+            blast.Emit(120);
+            flash.Intensity = 7f;
+            board.After(0.5f, () => flash.Intensity = 0f);
         });
     }
 
@@ -444,26 +461,5 @@ public static class SpecialTemplates
         tether.Jitter = 0.08f;
         tether.Enabled = false;
         shot.tether = tether;
-    }
-
-    // Titan eye beam ---------------------------------------------------------------------------
-
-    private static void BuildEyeLaser(GameObject root)
-    {
-        var ps = root.AddComponent<ParticleSystem>();
-        ps.Additive = true; ps.EmissionRate = 80f; ps.Direction = Vector3.UnitY; ps.Spread = 180f; ps.EmitRadius = 0.15f;
-        ps.StartLifetimeMin = 0.2f; ps.StartLifetimeMax = 0.4f;
-        ps.StartSpeedMin = 1f; ps.StartSpeedMax = 3f;
-        ps.StartSizeMin = 0.1f; ps.StartSizeMax = 0.2f;
-        ps.StartColor = Rgba.FromBytes(255, 80, 60); ps.StartColorAlt = Rgba.White;
-        ps.EndColor = Rgba.FromBytes(255, 40, 20, 0);
-        var ray = root.AddComponent<BeamRenderer>();
-        ray.Color = Rgba.FromBytes(255, 70, 50);
-        ray.Width = 0.35f;
-        Lamp(root, Rgba.FromBytes(255, 90, 60), 5f, 3f, flicker: true);
-        var laser = root.AddComponent<EyeLaser>();
-        laser.omegaBeam = ps;
-        laser.ray = ray;
-        root.AddComponent<EffectLifetime>().lifetime = 3f;
     }
 }

@@ -60,6 +60,53 @@ public sealed class SpecialRegressionTests
         Assert.False(shot.IsAlive());
     }
 
+    public static TheoryData<int, int> CoilBeamCases => new()
+    {
+        { 3, 3 },
+        { 8, 8 },
+        { 12, 8 },   // the coil beams to its first eight limbs; the rest wait for the reshuffle
+    };
+
+    [Theory]
+    [MemberData(nameof(CoilBeamCases))]
+    public void A_tesla_coil_shows_a_beam_to_each_tracked_limb_up_to_eight(int limbs, int beams)
+    {
+        using var h = new HazardStage();
+        h.Runtime.Templates.Register("beam", _ => { });
+        var start = h.Runtime.CreateObject("start").Transform;
+        var end = h.Runtime.CreateObject("end").Transform;
+        end.Position = Vector3.UnitX;
+        var coil = h.Hazard<TeslaCoil>("coil", c => { c.electric = "beam"; c.startElectric = start; c.endElectric = end; });
+        string[] names =
+        {
+            DollBodyPlan.Head, DollBodyPlan.Chest, DollBodyPlan.Spine, DollBodyPlan.Pelvis,
+            DollBodyPlan.UpperArmL, DollBodyPlan.LowerArmL, DollBodyPlan.UpperArmR, DollBodyPlan.LowerArmR,
+            DollBodyPlan.ThighL, DollBodyPlan.ShinL, DollBodyPlan.ThighR, DollBodyPlan.ShinR,
+        };
+        h.S.Stage.G.Frames(1);
+        foreach (var c in names.Take(limbs).Select(h.LimbCollider)) coil.OnTriggerEnter(c);
+        h.S.Stage.G.Frames(2);
+        Assert.Equal(limbs, coil.tracker.Count);
+        Assert.Equal(beams, coil.listEffect.Count(b => b.IsAlive() && b.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_launch_board_throws_the_whole_doll_not_just_the_limb_on_it()
+    {
+        using var h = new HazardStage();
+        var board = h.Hazard<RocketBoardLauncer>("board", b => b.launcher = new Vector3(0f, 8f, 0f));
+        h.S.Stage.G.Frames(1);
+        var foot = h.LimbCollider(DollBodyPlan.FootL);
+        var pelvis = h.S.Limb(DollBodyPlan.Pelvis).Transform;
+        float? launchedAt = null;
+        board.onLaunch.Add(_ => launchedAt = pelvis.Position.Y);
+        h.Run(RocketBoardLauncer.ArmDelay + RocketBoardLauncer.FireDelay + 0.05f, () => board.OnTriggerStay(foot));
+        Assert.NotNull(launchedAt);
+        h.S.Stage.G.Frames(15);
+        // At 8 m/s the whole doll rises well over a metre in a quarter second; a tugged foot leaves the pelvis low.
+        Assert.True(pelvis.Position.Y - launchedAt!.Value > 1f, $"the pelvis rose {pelvis.Position.Y - launchedAt.Value:0.##} m");
+    }
+
     [Fact]
     public void An_eye_beam_without_a_titan_does_nothing_and_a_beam_with_no_speed_arrives_at_once()
     {
