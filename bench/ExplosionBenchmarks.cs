@@ -61,6 +61,9 @@ public class ExplosionBenchmarks
         for (int i = 0; i < 60; i++) _runtime.Tick(Dt);
     }
 
+    /// <summary>The set-up's runtime and first bomb, for harnesses that tick the chain themselves.</summary>
+    public (Runtime Runtime, ExplosiveAction First) Parts => (_runtime, _first);
+
     [IterationCleanup]
     public void Cleanup()
     {

@@ -64,7 +64,6 @@ public class SandboxBenchmarks
     public void Report()
     {
         if (_frames.Count == 0) return;
-        Console.WriteLine($"// sandbox, 3 dolls + 40 props + 5 voxel props: frames {_frames.Count}; " +
-            $"frame ms p50 {_frames.Percentile(0.5):F2}, p90 {_frames.Percentile(0.9):F2}, p99 {_frames.Percentile(0.99):F2}, max {_frames.Max:F2}; peak bodies {_frames.PeakBodies}");
+        Console.WriteLine($"// sandbox, 3 dolls + 40 props + 5 voxel props: {_frames.Summary()}");
     }
 }

@@ -20,7 +20,7 @@ public static class SpecialTest
     public const string Name = "SpecialTest";
 
     /// <summary>An item put at a point (kinematic: the stage's items stay where they stand), or a doll or prop dropped there.</summary>
-    private sealed record Put(string Template, Vector3 At, float After = 0f, bool Fixed = true);
+    private sealed record Put(string Template, Vector3 At, float After = 0f, bool Fixed = true, float Roll = 0f);
 
     private static readonly Dictionary<string, Put[]> Stages = new()
     {
@@ -40,6 +40,14 @@ public static class SpecialTest
             new(SpecialTemplates.TeslaCoilId, new(0f, 1.25f, 0f)),
             new(Doll, new(1.4f, 1.2f, 0f), 0.2f), new(Doll, new(-2.2f, 1.2f, 0f), 0.3f), new(Doll, new(2.9f, 1.2f, 0.4f), 0.4f),
         },
+        // Six dolls stand round the spot before the coil is put down among them, so it arcs to its full eight limbs at once.
+        ["SpecialCoilCrowd"] = new Put[]
+        {
+            new(SpecialTemplates.TeslaCoilId, new(0f, 1.25f, 0f), 1.6f),
+            new(Doll, new(-1.9f, 1.2f, 0f), 0.2f), new(Doll, new(1.9f, 1.2f, 0f), 0.25f),
+            new(Doll, new(-3.0f, 1.2f, 0.8f), 0.3f), new(Doll, new(3.0f, 1.2f, 0.8f), 0.35f),
+            new(Doll, new(-1.2f, 1.2f, 2.2f), 0.4f), new(Doll, new(1.3f, 1.2f, 2.2f), 0.45f),
+        },
         ["SpecialBook"] = new Put[]
         {
             new(SpecialTemplates.MagicBookId, new(0f, 3.4f, 0f)),
@@ -48,7 +56,8 @@ public static class SpecialTest
         ["SpecialBoard"] = new Put[]
         {
             new(SpecialTemplates.RocketBoardId, new(-2f, 0.2f, 0f)),
-            new(Doll, new(-2f, 2.6f, 0f), 0.3f),
+            // Dropped lying along the board, so it stays on it when the board takes hold of it.
+            new(Doll, new(-1.15f, 1.0f, 0f), 0.3f, Roll: 90f),
         },
         ["SpecialOrb"] = new Put[]
         {
@@ -115,7 +124,8 @@ public static class SpecialTest
             var container = GameController.Get?.sceneContainer;
             if (put.Template == Doll)
             {
-                var obj = Runtime.Instantiate(Zorvik.Ragdoll.Doll.DollKind.Human.TemplateId, container, active: false, position: put.At);
+                var obj = Runtime.Instantiate(Zorvik.Ragdoll.Doll.DollKind.Human.TemplateId, container, active: false, position: put.At,
+                    rotation: Engine.Mathematics.Rotations.Euler(0f, 0f, put.Roll));
                 if (obj == null) yield break;
                 obj.SetActive(true);
                 if (obj.GetComponent<RagdollController>() is { } doll) doll.in_pool = false;
@@ -125,6 +135,18 @@ public static class SpecialTest
             if (item == null) yield break;
             if (put.Fixed && item.GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
             if (item.GetComponent<ProjectilesAction>() is { } gun) StartRoutine(GravityShow(item, gun));
+            if (item.GetComponentInChildren<TeslaCoil>() is { } coil) StartRoutine(CountBeams(coil));
+        }
+
+        /// <summary>Logs, every second, how many beams the coil shows and how many limbs it tracks.</summary>
+        private IEnumerator CountBeams(TeslaCoil coil)
+        {
+            for (int s = 1; s <= 12 && coil.IsAlive(); s++)
+            {
+                yield return Wait.Seconds(1f);
+                int shown = coil.listEffect.Count(b => b.IsAlive() && b.ActiveSelf);
+                Runtime.Log.Info($"Coil at {s} s (frame {Runtime.Time.FrameCount}): {shown} beams shown, {coil.tracker.Count} limbs tracked.");
+            }
         }
 
         /// <summary>The gravity gun stage: the gun fires at the doll, holds it up in front of itself, then lets go.</summary>

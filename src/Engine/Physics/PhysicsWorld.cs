@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine.Core;
 using Jitter2;
@@ -80,21 +81,29 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
     internal IReadOnlyList<PhysicsBody> Bodies => _bodies;
     internal CollisionEvents Events => _events;
 
+    /// <summary>Stopwatch ticks spent in steps so far: the whole step, and Jitter2's own part of it.</summary>
+    public (long Step, long Jitter) StepTicks => (_stepTicks, _jitterTicks);
+    private long _stepTicks, _jitterTicks;
+
     public void Step(float dt)
     {
         if (!(dt > 0f) || !float.IsFinite(dt)) { Log.Error($"Physics: skipped a step of {dt} s."); return; }
+        long start = Stopwatch.GetTimestamp();
         SyncNow();
         ApplyQueuedForces(dt);
         _events.Begin(StepCount + 1);
+        long jitterStart = Stopwatch.GetTimestamp();
         Jitter.Step(dt, multiThread: false);
+        _jitterTicks += Stopwatch.GetTimestamp() - jitterStart;
         StepCount++;
         DetectStillTriggers();
         bool syncedBeforeWriteBack = _runtime.PhysicsPoseVersion == _syncedPoseVersion;
         WriteBack();
         // Write-back stamps every moving body; if nothing else moved since the sync, the world is in step again.
-        if (syncedBeforeWriteBack) _syncedPoseVersion = _runtime.PhysicsPoseVersion;
+        if (syncedBeforeWriteBack) { _syncedPoseVersion = _runtime.PhysicsPoseVersion; ForgetMovedNodes(); }
         FinishKinematicMoves();
         _events.Dispatch();
+        _stepTicks += Stopwatch.GetTimestamp() - start;
     }
 
     /// <summary>Brings attachments, shapes, joints and moved objects into the world; queries call it too.</summary>

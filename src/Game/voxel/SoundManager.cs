@@ -20,9 +20,14 @@ public sealed class SoundManager : Component
 
     private readonly List<AudioSource> _live = new();
 
-    /// <summary>The live manager of this runtime, or null.</summary>
+    // The one manager that kept itself, so a lookup per model and per hit needs no search of the scene.
+    private static readonly RuntimeLocal<SoundManager?> Kept = new(() => null);
+
+    /// <summary>The live, active manager of this runtime, or null.</summary>
     public static SoundManager? Find(Runtime runtime)
     {
+        var kept = Kept.Value;
+        if (kept.IsAlive() && kept!.GameObject.ActiveInHierarchy) return kept;
         var found = runtime.FindFirst<SoundManager>();
         return found.IsAlive() ? found : null;
     }
@@ -46,6 +51,7 @@ public sealed class SoundManager : Component
                 return;
             }
         Runtime.MarkPersistent(GameObject);
+        Kept.Value = this;
     }
 
     public AudioSource? Play(string name, string auth) => Start(name, auth, ignoreExisting: true, null, false, 1f);

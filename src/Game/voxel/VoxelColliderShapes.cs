@@ -39,6 +39,35 @@ public static class VoxelColliderShapes
         return points.ToList();
     }
 
+    /// <summary>
+    /// Mass properties of the solid cells themselves (unit cubes on whole-number centres), for the body
+    /// of a hull collider: exact for the cells, and cheap, where working them out from the hull is not.
+    /// </summary>
+    public static SolidMass CellMass(VoxelData grid)
+    {
+        var s = grid.Size;
+        int n = 0;
+        double sx = 0, sy = 0, sz = 0, sxx = 0, syy = 0, szz = 0, sxy = 0, sxz = 0, syz = 0;
+        for (int z = 0; z < s.z; z++)
+            for (int y = 0; y < s.y; y++)
+                for (int x = 0; x < s.x; x++)
+                {
+                    if (!grid.Cells[grid.Index(x, y, z)].active) continue;
+                    n++;
+                    sx += x; sy += y; sz += z;
+                    sxx += x * x; syy += y * y; szz += z * z;
+                    sxy += x * y; sxz += x * z; syz += y * z;
+                }
+        if (n == 0) return default;
+        double cx = sx / n, cy = sy / n, cz = sz / n;
+        // Second moments about the centre; a unit cube adds 1/12 along each axis of its own.
+        double xx = sxx - n * cx * cx + n / 12.0, yy = syy - n * cy * cy + n / 12.0, zz = szz - n * cz * cz + n / 12.0;
+        double xy = sxy - n * cx * cy, xz = sxz - n * cx * cz, yz = syz - n * cy * cz;
+        return new SolidMass(n, new Vector3((float)cx, (float)cy, (float)cz),
+            new Vector3((float)(yy + zz), (float)(xx + zz), (float)(xx + yy)),
+            new Vector3((float)-xy, (float)-xz, (float)-yz));
+    }
+
     /// <summary>The lowest and highest solid coordinate of every grid line along x, y and z.</summary>
     private sealed class LineEnds
     {

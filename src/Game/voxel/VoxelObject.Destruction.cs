@@ -103,7 +103,7 @@ public sealed partial class VoxelObject
             if (MeshCollider.IsAlive()) Runtime.Destroy(MeshCollider);
             var hull = meshObject.AddComponent<ConvexHullCollider>();
             hull.IsTrigger = useTriggerCollider;
-            hull.SetPoints(VoxelColliderShapes.HullPoints(data!));
+            hull.SetPoints(VoxelColliderShapes.HullPoints(data!), VoxelColliderShapes.CellMass(data!));
             MeshCollider = hull;
         }
         AddBody();
@@ -186,12 +186,17 @@ public sealed partial class VoxelObject
     /// <summary>What every thrown piece gets: the cap, the wait for the next mesh and its lifetime.</summary>
     private void LaunchPiece(GameObject piece, int cells, float lifetimeSpread)
     {
-        PieceLimits.For(Runtime).Add(piece, this, cells);
+        Limits.Add(piece, this, cells);
         if (delayRecalculation)
         {
             piece.SetActive(false);
             activateOnRecalculation.Add(piece);
         }
+        StartLifetime(piece, lifetimeSpread);
+    }
+
+    private void StartLifetime(GameObject piece, float lifetimeSpread)
+    {
         if (destructionGS.timeRemoveDestroy > 0f)
         {
             float delay = destructionGS.timeRemoveDestroy + (lifetimeSpread > 0f ? Runtime.Random.Range(-lifetimeSpread, lifetimeSpread) : 0f);
@@ -214,7 +219,11 @@ public sealed partial class VoxelObject
             if (s == -1) break;
             var piece = destructionFNRS.createVoxelSquare ? SquarePiece(grid, s, size) : WalkPiece(grid, s, size);
             if (delayRecalculation) yield return null;
-            if (piece.Count > 0) SpawnPiece(piece, " Fragment", normal, tagAndLayer: true);
+            if (piece.Count > 0)
+            {
+                if (delayRecalculation) QueuePiece(piece, normal);
+                else SpawnPiece(piece, " Fragment", normal, tagAndLayer: true);
+            }
             t += piece.Count + 1;
         }
     }
@@ -252,6 +261,16 @@ public sealed partial class VoxelObject
     /// <summary>A loose piece of the given cells, placed where they were, with its own body.</summary>
     private GameObject SpawnPiece(List<PieceCell> cells, string suffix, Vector3 normal, bool tagAndLayer)
     {
+        var obj = NewPieceObject(cells, suffix, tagAndLayer);
+        obj.AddComponent<VoxelStruct>().BuildObject(cells, material, delayRecalculation, isResetable ? this : null);
+        GivePieceBody(obj, cells.Count, normal);
+        LaunchPiece(obj, cells.Count, 0f);
+        return obj;
+    }
+
+    /// <summary>The piece's root, at the cells' lowest corner in the object's current pose.</summary>
+    private GameObject NewPieceObject(List<PieceCell> cells, string suffix, bool tagAndLayer)
+    {
         var obj = Runtime.CreateObject(Name + suffix);
         obj.Transform.SetPositionAndRotation(WorldOfCell(PieceGrid.GetMinV3(cells)), Transform.Rotation);
         obj.Transform.LocalScale = new Vector3(objectScale);
@@ -260,14 +279,15 @@ public sealed partial class VoxelObject
             if (destructionGS.set_layer_fragment != 1) obj.Layer = destructionGS.set_layer_fragment;
             obj.Tag = destructionGS.tag_name_frament;
         }
-        var piece = obj.AddComponent<VoxelStruct>();
-        piece.BuildObject(cells, material, delayRecalculation, isResetable ? this : null);
+        return obj;
+    }
+
+    private void GivePieceBody(GameObject obj, int cells, Vector3 normal)
+    {
         var body = obj.AddComponent<Rigidbody>();
-        body.Mass = CellMass * cells.Count;
+        body.Mass = CellMass * cells;
         body.Drag = drag;
         body.AngularDrag = angularDrag;
         if (normal != Vector3.Zero) body.AddForce(normal * destructionGS.collisionForce, ForceMode.Impulse);
-        LaunchPiece(obj, cells.Count, 0f);
-        return obj;
     }
 }

@@ -141,13 +141,17 @@ public sealed partial class VoxelObject
         {
             if (delayRecalculation) yield return null;
             var chosen = builder.GetFragments();
+            var release = new List<VoxelFragment>(chosen.Length);
             foreach (int i in chosen)
             {
                 if (i == -1 || i >= fragmentsT.Length) break;
                 var t = fragmentsT[i];
                 if (!t.IsAlive() || Vector3.Distance(t!.Position, point) > reach) continue;
-                if (t.GameObject.GetComponent<VoxelFragment>() is { } f) ReleaseFragment(f, normal);
+                if (t.GameObject.GetComponent<VoxelFragment>() is { } f) release.Add(f);
             }
+            foreach (var f in release)
+                if (!f.released) f.PrepareBuild();
+            foreach (var f in release) ReleaseFragment(f, normal);
         }
         finally
         {
@@ -200,7 +204,7 @@ public sealed partial class VoxelObject
             timer.delay = Math.Max(0f, Runtime.Random.Range(destructionGS.timeRemoveDestroy - 2f, destructionGS.timeRemoveDestroy + 2f));
         }
         PieceModel.SetLayerAndTag(obj, destructionGS);
-        PieceLimits.For(Runtime).Add(obj, this, still.Length);
+        Limits.Add(obj, this, still.Length);
         return still.Length;
     }
 }

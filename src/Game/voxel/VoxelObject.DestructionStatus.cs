@@ -71,6 +71,7 @@ public sealed partial class VoxelObject
         fragmentBuilder?.Dispose();
         fragmentBuilder = null;
         StopAllRoutines();
+        DropWaitingPieces();
         recalculationI = null;
         destructionCount = 0;
         destructionPercentage = 0f;

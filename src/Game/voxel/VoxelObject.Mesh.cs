@@ -47,17 +47,14 @@ public sealed partial class VoxelObject
             if (mesh == null) yield break;
             if (mesh.IsEmpty)
             {
+                // The last cells still fly off as pieces.
+                ShowWaitingPieces();
                 FullyDestructed(filter);
                 yield break;
             }
             InstallMesh(filter, mesh);
         }
-        if (delayRecalculation)
-        {
-            foreach (var obj in activateOnRecalculation)
-                if (obj.IsAlive()) obj.Transform.Root.GameObject.SetActive(true);
-            activateOnRecalculation.Clear();
-        }
+        ShowWaitingPieces();
         onRecalculateMesh.Invoke();
     }
 
@@ -137,7 +134,7 @@ public sealed partial class VoxelObject
         switch (MeshCollider)
         {
             case BoxCompoundCollider boxes: boxes.SetBoxes(VoxelColliderShapes.Boxes(data)); break;
-            case ConvexHullCollider hull: hull.SetPoints(VoxelColliderShapes.HullPoints(data)); break;
+            case ConvexHullCollider hull: hull.SetPoints(VoxelColliderShapes.HullPoints(data), VoxelColliderShapes.CellMass(data)); break;
         }
         MeshCollider!.Enabled = true;
     }

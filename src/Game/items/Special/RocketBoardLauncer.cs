@@ -91,7 +91,9 @@ public sealed class RocketBoardLauncer : Component, ITriggerHandler
         var drag = ragdollController!.GetActionDragDoll;
         drag?.ragdoll?.SwitchFreeFall(true);
         DollHold.Hold(drag, this);
-        rb!.AddForce(launcher, ForceMode.VelocityChange);
+        // One launch a visit, so it throws the whole doll: the limb alone would only tug at the rest and stay down.
+        if (drag?.ragdoll is { } kit && kit.IsAlive()) kit.AddImpactAll(launcher, 0f, ForceMode.VelocityChange);
+        else rb!.AddForce(launcher, ForceMode.VelocityChange);
         Runtime.Stats.Add(LaunchKey);
         if (!string.IsNullOrEmpty(clipLaunch)) Runtime.Audio.PlayAt(clipLaunch, Transform.Position, volume: 0.8f);
         foreach (var listener in onLaunch.ToArray()) listener(ragdollController);

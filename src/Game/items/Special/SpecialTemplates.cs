@@ -278,6 +278,17 @@ public static class SpecialTemplates
         ps.StartColor = Rgba.FromBytes(255, 220, 120); ps.StartColorAlt = Rgba.FromBytes(255, 110, 30);
         ps.EndColor = Rgba.FromBytes(90, 90, 90, 0);
         var flash = Lamp(jets, Rgba.FromBytes(255, 160, 60), 5f, 0f, flicker: false);
+        // The launch itself: a column of fire and smoke shooting up under the flung doll.
+        var blastObj = Child(root, "blast", new Vector3(0f, size.Y * 0.5f + 0.1f, 0f));
+        var blast = blastObj.AddComponent<ParticleSystem>();
+        blast.PlayOnStart = false; blast.Additive = true; blast.EmissionRate = 0f; blast.Direction = Vector3.UnitY; blast.Spread = 22f; blast.EmitRadius = 0.5f;
+        blast.StartLifetimeMin = 0.35f; blast.StartLifetimeMax = 0.7f;
+        blast.StartSpeedMin = 5f; blast.StartSpeedMax = 10f; blast.Drag = 2.5f;
+        blast.StartSizeMin = 0.2f; blast.StartSizeMax = 0.45f;
+        blast.StartColor = Rgba.FromBytes(255, 180, 70, 170); blast.StartColorAlt = Rgba.FromBytes(255, 90, 30, 170);
+        blast.EndColor = Rgba.FromBytes(120, 110, 100, 0);
+        blast.SizeOverLifetime = t => 1f + 1.5f * t;
+        blast.MaxParticles = 200;
         var zone = Child(root, "launch_pad", new Vector3(0f, size.Y * 0.5f + 0.5f, 0f));
         zone.Layer = (int)LayerGame.Item;
         var box = zone.AddComponent<BoxCollider>();
@@ -294,6 +305,12 @@ public static class SpecialTemplates
             flash.Intensity = 4f;
             board.After(0.8f, () => flash.Intensity = 0f);
             if (GameAudio.Get is not { Is_Effect: false }) board.Runtime.Audio.PlayAt("whoosh", board.Transform.Position, volume: 0.8f);
+        });
+        board.onLaunch.Add(_ =>
+        {
+            blast.Emit(120);
+            flash.Intensity = 7f;
+            board.After(0.5f, () => flash.Intensity = 0f);
         });
     }
 

@@ -4,6 +4,8 @@ namespace Zorvik.Voxel;
 /// Keeps the thrown-out pieces of the scene under a cap: per voxel object and for the whole scene.
 /// The smallest pieces leave first, the oldest of them before the newer ones, so a burst of crumbs
 /// never takes away a collapsed top still falling. One lives on a scene object, found or made on first use.
+/// A piece still waiting to be shown (<see cref="WaitingPiece"/>) counts like any other; when the cap takes
+/// it away it is dropped before it was ever made.
 /// </summary>
 public sealed class PieceLimits : Component
 {
@@ -12,14 +14,40 @@ public sealed class PieceLimits : Component
     public int maxPerObject = 48;
     public int maxInScene = 240;
 
-    private readonly LinkedList<(GameObject Piece, VoxelObject? Owner, int Cells)> _live = new();
+    private readonly LinkedList<Entry> _live = new();
+
+    private sealed class Entry(GameObject? piece, WaitingPiece? waiting, VoxelObject? owner, int cells)
+    {
+        public GameObject? Piece = piece;
+        public WaitingPiece? Waiting = waiting;
+        public readonly VoxelObject? Owner = owner;
+        public readonly int Cells = cells;
+
+        public bool Gone => Piece != null
+            ? !Piece.IsAlive() || Piece.IsPendingDestroy
+            : Waiting == null || Waiting.Dropped || !Owner.IsAlive();
+    }
 
     public int LiveCount
     {
         get { Prune(); return _live.Count; }
     }
 
-    public static PieceLimits For(Runtime runtime) =>
+    // Found once per runtime: a blast asks for it per piece, and finding it walks the whole scene.
+    private static readonly RuntimeLocal<PieceLimits?> Known = new(() => null);
+
+    public static PieceLimits For(Runtime runtime)
+    {
+        if (ReferenceEquals(runtime, Runtime.Current))
+        {
+            ref var known = ref Known.Value;
+            if (known.IsAlive()) return known!;
+            return known = Find(runtime);
+        }
+        return Find(runtime);
+    }
+
+    private static PieceLimits Find(Runtime runtime) =>
         runtime.FindFirst<PieceLimits>() ?? runtime.CreateObject(ObjectName).AddComponent<PieceLimits>();
 
     public int CountOf(VoxelObject owner)
@@ -28,7 +56,7 @@ public sealed class PieceLimits : Component
         return _live.Count(e => ReferenceEquals(e.Owner, owner));
     }
 
-    /// <summary>Cells held by the live pieces of <paramref name="owner"/>.</summary>
+    /// <summary>Cells held by the live pieces of <paramref name="owner"/>, waiting ones included.</summary>
     public int CellsOf(VoxelObject owner)
     {
         Prune();
@@ -36,40 +64,66 @@ public sealed class PieceLimits : Component
     }
 
     /// <summary>Registers a new piece and removes the oldest ones over either cap.</summary>
-    public void Add(GameObject piece, VoxelObject? owner, int cells)
+    public void Add(GameObject piece, VoxelObject? owner, int cells) => Register(new Entry(piece, null, owner, cells));
+
+    /// <summary>Registers a piece not made yet; the cap may drop it before it is shown.</summary>
+    public void Add(WaitingPiece waiting, VoxelObject owner) => Register(new Entry(null, waiting, owner, waiting.Cells.Count));
+
+    /// <summary>The waiting piece is now <paramref name="piece"/>: it keeps its place in the order.</summary>
+    public void Shown(WaitingPiece waiting, GameObject piece)
     {
-        Prune();
-        _live.AddLast((piece, owner, cells));
-        Runtime.Stats.Add("pieces", 1);
-        if (owner != null)
-        {
-            int mine = _live.Count(e => ReferenceEquals(e.Owner, owner));
-            for (; mine > maxPerObject; mine--) Recycle(SmallestOldest(e => ReferenceEquals(e.Owner, owner))!);
-        }
-        while (_live.Count > maxInScene) Recycle(SmallestOldest(_ => true)!);
+        for (var node = _live.First; node != null; node = node.Next)
+            if (ReferenceEquals(node.Value.Waiting, waiting))
+            {
+                node.Value.Piece = piece;
+                node.Value.Waiting = null;
+                return;
+            }
+        // Not registered (the cap list was cleared meanwhile): it counts from now.
+        Add(piece, null, waiting.Cells.Count);
     }
 
     /// <summary>Removes every live piece: the scene is being cleared.</summary>
     public void Clear()
     {
-        foreach (var e in _live)
-            if (e.Piece.IsAlive()) Runtime.Destroy(e.Piece);
+        foreach (var e in _live) Remove(e);
         _live.Clear();
     }
 
-    private LinkedListNode<(GameObject Piece, VoxelObject? Owner, int Cells)>? SmallestOldest(
-        Func<(GameObject Piece, VoxelObject? Owner, int Cells), bool> match)
+    private void Register(Entry entry)
     {
-        LinkedListNode<(GameObject Piece, VoxelObject? Owner, int Cells)>? best = null;
+        Prune();
+        _live.AddLast(entry);
+        Runtime.Stats.Add("pieces", 1);
+        if (entry.Owner != null)
+        {
+            var owner = entry.Owner;
+            int mine = 0;
+            foreach (var e in _live) if (ReferenceEquals(e.Owner, owner)) mine++;
+            for (; mine > maxPerObject; mine--) Recycle(SmallestOldest(owner)!);
+        }
+        while (_live.Count > maxInScene) Recycle(SmallestOldest(null)!);
+    }
+
+    /// <summary>The smallest, then oldest, entry of <paramref name="owner"/>, or of anyone when it is null.</summary>
+    private LinkedListNode<Entry>? SmallestOldest(VoxelObject? owner)
+    {
+        LinkedListNode<Entry>? best = null;
         for (var node = _live.First; node != null; node = node.Next)
-            if (match(node.Value) && (best == null || node.Value.Cells < best.Value.Cells)) best = node;
+            if ((owner == null || ReferenceEquals(node.Value.Owner, owner)) && (best == null || node.Value.Cells < best.Value.Cells)) best = node;
         return best;
     }
 
-    private void Recycle(LinkedListNode<(GameObject Piece, VoxelObject? Owner, int Cells)> node)
+    private void Recycle(LinkedListNode<Entry> node)
     {
         _live.Remove(node);
-        if (node.Value.Piece.IsAlive()) Runtime.Destroy(node.Value.Piece);
+        Remove(node.Value);
+    }
+
+    private void Remove(Entry e)
+    {
+        if (e.Piece.IsAlive()) Runtime.Destroy(e.Piece!);
+        if (e.Waiting != null) e.Waiting.Dropped = true;
     }
 
     private void Prune()
@@ -77,7 +131,7 @@ public sealed class PieceLimits : Component
         for (var node = _live.First; node != null;)
         {
             var next = node.Next;
-            if (!node.Value.Piece.IsAlive() || node.Value.Piece.IsPendingDestroy) _live.Remove(node);
+            if (node.Value.Gone) _live.Remove(node);
             node = next;
         }
     }

@@ -48,7 +48,7 @@ public static class PieceModel
         child.Tag = root.Tag;
         child.AddComponent<MeshFilter>().Mesh = mesh.ToMesh(root.Name);
         child.AddComponent<MeshRenderer>().Material = material;
-        child.AddComponent<ConvexHullCollider>().SetPoints(VoxelColliderShapes.HullPoints(grid));
+        child.AddComponent<ConvexHullCollider>().SetPoints(VoxelColliderShapes.HullPoints(grid), VoxelColliderShapes.CellMass(grid));
         return true;
     }
 

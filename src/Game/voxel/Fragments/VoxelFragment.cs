@@ -17,6 +17,7 @@ public sealed class VoxelFragment : Component
     // released, not when it is parked, so placing a prop costs no meshing on the main thread.
     private VoxelData? _unbuiltGrid;
     private Material? _material;
+    private VoxelMeshBuilderBase? _started;
 
     /// <summary>True once the fragment has its mesh and collider.</summary>
     public bool IsBuilt => _unbuiltGrid == null;
@@ -40,12 +41,29 @@ public sealed class VoxelFragment : Component
         return true;
     }
 
+    /// <summary>
+    /// Starts the mesh job of a parked fragment ahead of its release, so the fragments one hit releases
+    /// mesh side by side on the workers instead of one after the other.
+    /// </summary>
+    public void PrepareBuild()
+    {
+        if (_unbuiltGrid is { } grid && _started == null) _started = PieceModel.Start(grid, Runtime.Jobs, safe: true);
+    }
+
     /// <summary>Meshes a parked fragment; false (the error logged) when its mesh came out empty.</summary>
     public bool EnsureBuilt()
     {
         if (_unbuiltGrid is not { } grid) return true;
         _unbuiltGrid = null;
-        return PieceModel.Finish(GameObject, PieceModel.Start(grid, Runtime.Jobs, safe: true), grid, _material!);
+        var builder = _started ?? PieceModel.Start(grid, Runtime.Jobs, safe: true);
+        _started = null;
+        return PieceModel.Finish(GameObject, builder, grid, _material!);
+    }
+
+    protected override void OnDestroyed()
+    {
+        _started?.Dispose();
+        _started = null;
     }
 
     /// <summary>Remeshes the fragment with fewer cells, when some of its cells left the model another way.</summary>
@@ -57,7 +75,14 @@ public sealed class VoxelFragment : Component
         var origin = WorldOfCell(data);
         length = grid.Size;
         if (origin is { } p) Transform.Position = p;
-        if (!IsBuilt) { _unbuiltGrid = grid; _material = material; return; }
+        if (!IsBuilt)
+        {
+            _started?.Dispose();
+            _started = null;
+            _unbuiltGrid = grid;
+            _material = material;
+            return;
+        }
         PieceModel.Finish(GameObject, PieceModel.Start(grid, Runtime.Jobs, safe: true), grid, material);
     }
 

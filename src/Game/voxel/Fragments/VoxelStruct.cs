@@ -30,6 +30,17 @@ public sealed class VoxelStruct : Component
         Finish(builder, grid, material, origin);
     }
 
+    /// <summary>
+    /// Gives this object the mesh of <paramref name="grid"/> from a job already started on it, at once.
+    /// False, with the object destroyed, when the mesh came out empty.
+    /// </summary>
+    public bool BuildObject(int cells, VoxelData grid, VoxelMeshBuilderBase builder, Material material, VoxelObject? origin)
+    {
+        cellCount = cells;
+        length = grid.Size;
+        return Finish(builder, grid, material, origin);
+    }
+
     protected override void OnEnable() => TakePending();
 
     protected override void OnFrame() => TakePending();
@@ -47,10 +58,11 @@ public sealed class VoxelStruct : Component
         Finish(p.Builder, p.Grid, p.Material, p.Origin);
     }
 
-    private void Finish(VoxelMeshBuilderBase builder, VoxelData grid, Material material, VoxelObject? origin)
+    private bool Finish(VoxelMeshBuilderBase builder, VoxelData grid, Material material, VoxelObject? origin)
     {
-        if (!PieceModel.Finish(GameObject, builder, grid, material)) { Runtime.Destroy(GameObject); return; }
+        if (!PieceModel.Finish(GameObject, builder, grid, material)) { Runtime.Destroy(GameObject); return false; }
         Adopt(origin);
+        return true;
     }
 
     private VoxelData Prepare(IReadOnlyList<PieceCell> data)

@@ -91,6 +91,23 @@ public sealed class SpecialRegressionTests
     }
 
     [Fact]
+    public void A_launch_board_throws_the_whole_doll_not_just_the_limb_on_it()
+    {
+        using var h = new HazardStage();
+        var board = h.Hazard<RocketBoardLauncer>("board", b => b.launcher = new Vector3(0f, 8f, 0f));
+        h.S.Stage.G.Frames(1);
+        var foot = h.LimbCollider(DollBodyPlan.FootL);
+        var pelvis = h.S.Limb(DollBodyPlan.Pelvis).Transform;
+        float? launchedAt = null;
+        board.onLaunch.Add(_ => launchedAt = pelvis.Position.Y);
+        h.Run(RocketBoardLauncer.ArmDelay + RocketBoardLauncer.FireDelay + 0.05f, () => board.OnTriggerStay(foot));
+        Assert.NotNull(launchedAt);
+        h.S.Stage.G.Frames(15);
+        // At 8 m/s the whole doll rises well over a metre in a quarter second; a tugged foot leaves the pelvis low.
+        Assert.True(pelvis.Position.Y - launchedAt!.Value > 1f, $"the pelvis rose {pelvis.Position.Y - launchedAt.Value:0.##} m");
+    }
+
+    [Fact]
     public void An_eye_beam_without_a_titan_does_nothing_and_a_beam_with_no_speed_arrives_at_once()
     {
         using var g = new GameRuntime();
