@@ -16,11 +16,16 @@ public sealed partial class PhysicsWorld
         int layerMask = LayerCollisionMatrix.AllLayers, QueryTriggers triggers = QueryTriggers.Ignore, RayStartInside startInside = RayStartInside.Ignore)
     {
         hit = default;
-        var all = RaycastAll(origin, direction, maxDistance, layerMask, triggers, startInside);
+        // One list for every nearest-hit query: particles and ground probes cast many a frame.
+        var all = _nearestHits;
+        RaycastAll(all, origin, direction, maxDistance, layerMask, triggers, startInside);
         if (all.Count == 0) return false;
         hit = all[0];
+        all.Clear();
         return true;
     }
+
+    private readonly List<RaycastHit> _nearestHits = new();
 
     /// <summary>Every collider along the ray, one hit each, nearest first.</summary>
     public List<RaycastHit> RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
