@@ -78,8 +78,8 @@ public static class ChainRun
         if (tally != null)
             foreach (var (type, bytes) in tally.Top(25))
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  allocated {bytes / 1048576.0 / Math.Max(1, rounds - warm),7:F2} MB a chain: {type}"));
-        Console.WriteLine("slowest by CPU: round frame ms cpu_ms gc_pause_ms bodies broadphase_pairs pieces_cut blasts");
-        foreach (var f in all.OrderByDescending(f => f.CpuMs).Take(20))
+        Console.WriteLine("slowest by CPU after the cold chains: round frame ms cpu_ms gc_pause_ms bodies broadphase_pairs pieces_cut blasts");
+        foreach (var f in all.Where(f => f.Round > warm).OrderByDescending(f => f.CpuMs).Take(24))
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {f.Round} {f.Index} {f.Ms:F2} {f.CpuMs:F2} {f.GcMs:F2} {f.Bodies} {f.Pairs} {f.Pieces} {f.Blasts}"));
         if (perFrame)
             foreach (var g in all.GroupBy(f => f.Index))
