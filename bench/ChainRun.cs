@@ -12,7 +12,9 @@ namespace Bench;
 /// sampler does), and the slowest frames with what was in the world.
 /// Beside each frame's wall time it keeps the main thread's own CPU time, which a machine shared with
 /// other work does not inflate (a frame preempted halfway shows in the first only).
-/// Usage: Bench chain [ROUNDS] [--warm N] [--first FRAMES] [--frames] [--gc] [--alloc].
+/// Usage: Bench chain [ROUNDS] [--warm N] [--first FRAMES] [--frames] [--gc] [--alloc] [--awake]
+/// (--gc: every collection in a frame and a forced one after each chain; --alloc: allocation samples by
+/// type; --awake: the bodies still awake when a chain ends).
 /// </summary>
 public static class ChainRun
 {
@@ -68,6 +70,19 @@ public static class ChainRun
                         runtime.Stats.Get("pieces") - pieces, runtime.Stats.Get("explosions") - blasts));
             }
             double chainMs = watch.Elapsed.TotalMilliseconds;
+            if (args.Contains("--awake"))
+            {
+                var awake = runtime.FindAll<Rigidbody>().Where(b => b.IsInWorld && !b.IsSleeping && !b.IsKinematic).GroupBy(b => b.Name).OrderByDescending(g => g.Count());
+                Console.WriteLine("  awake at the end: " + string.Join(", ", awake.Take(8).Select(g => $"{g.Key} {g.Count()}")) +
+                    $"; asleep {runtime.FindAll<Rigidbody>().Count(b => b.IsSleeping)}");
+            }
+            if (args.Contains("--gc"))
+            {
+                var p0 = GC.GetTotalPauseDuration();
+                long c0 = Stopwatch.GetTimestamp();
+                GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  a forced gen0 collection after the chain: {Stopwatch.GetElapsedTime(c0).TotalMilliseconds:F1} ms, pause {(GC.GetTotalPauseDuration() - p0).TotalMilliseconds:F1} ms"));
+            }
             double mb = (GC.GetTotalAllocatedBytes(precise: true) - allocated) / 1048576.0;
             if (tally != null) tally.On = false;
             bench.Cleanup();
@@ -78,6 +93,15 @@ public static class ChainRun
         if (tally != null)
             foreach (var (type, bytes) in tally.Top(25))
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  allocated {bytes / 1048576.0 / Math.Max(1, rounds - warm),7:F2} MB a chain: {type}"));
+        var warmFrames = all.Where(f => f.Round > warm).ToList();
+        foreach (double limit in new[] { 8.0, 12.0 })
+        {
+            var over = warmFrames.Where(f => f.Ms > limit).ToList();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"after the cold chains, frames over {limit} ms (wall): {over.Count} of {warmFrames.Count}; with a GC pause {over.Count(f => f.GcMs > 0)}, " +
+                $"blast frames (0-21) {over.Count(f => f.GcMs == 0 && f.Index <= 21)}, others {over.Count(f => f.GcMs == 0 && f.Index > 21)} " +
+                $"(of those, main-thread CPU over the limit: {over.Count(f => f.GcMs == 0 && f.CpuMs > limit)})"));
+        }
         Console.WriteLine("slowest by CPU after the cold chains: round frame ms cpu_ms gc_pause_ms bodies broadphase_pairs pieces_cut blasts");
         foreach (var f in all.Where(f => f.Round > warm).OrderByDescending(f => f.CpuMs).Take(24))
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {f.Round} {f.Index} {f.Ms:F2} {f.CpuMs:F2} {f.GcMs:F2} {f.Bodies} {f.Pairs} {f.Pieces} {f.Blasts}"));
