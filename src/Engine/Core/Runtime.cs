@@ -115,6 +115,9 @@ public sealed class Runtime : IDisposable
     /// <summary>Grows when a node carrying a body or collider, or one above it, may have moved.</summary>
     internal long PhysicsPoseVersion;
 
+    /// <summary>The physics-relevant nodes that moved since the physics world last synced, each once.</summary>
+    internal readonly List<Transform> MovedPhysicsNodes = new();
+
     // Objects ---------------------------------------------------------------------------------
 
     /// <summary>Creates an empty object, as a root of the active scene or under <paramref name="parent"/>.</summary>

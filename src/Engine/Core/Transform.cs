@@ -28,8 +28,41 @@ public sealed class Transform
     internal void MarkPhysicsRelevant()
     {
         for (var t = this; t != null && !t._physicsBelow; t = t._parent) t._physicsBelow = true;
-        GameObject.Runtime.PhysicsPoseVersion++;
+        PhysicsMoved();
     }
+
+    // Physics-relevant nodes that moved since the physics world last looked, so its sync visits only the
+    // bodies at, below or just above them instead of every body in the world.
+    private bool _movedQueued;
+    private long _syncMarkDown = -1, _syncMarkUp = -1;
+
+    private void PhysicsMoved()
+    {
+        var runtime = GameObject.Runtime;
+        runtime.PhysicsPoseVersion++;
+        if (_movedQueued) return;
+        _movedQueued = true;
+        runtime.MovedPhysicsNodes.Add(this);
+    }
+
+    internal void TakenFromMovedQueue() => _movedQueued = false;
+
+    /// <summary>Marks this node and every physics-relevant node below it as moved in sync pass <paramref name="pass"/>.</summary>
+    internal void MarkMovedDown(long pass)
+    {
+        if (_syncMarkDown == pass) return;
+        _syncMarkDown = pass;
+        foreach (var c in _children)
+            if (c._physicsBelow) c.MarkMovedDown(pass);
+    }
+
+    /// <summary>Marks the nodes above this one: a body there may hold a collider that moved under it.</summary>
+    internal void MarkMovedUp(long pass)
+    {
+        for (var p = _parent; p != null && p._syncMarkUp != pass; p = p._parent) p._syncMarkUp = pass;
+    }
+
+    internal bool MarkedMoved(long pass) => _syncMarkDown == pass || _syncMarkUp == pass;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -219,7 +252,7 @@ public sealed class Transform
     private void Changed()
     {
         _stamp = GameObject.Runtime.NextPoseStamp();
-        if (_physicsBelow) GameObject.Runtime.PhysicsPoseVersion++;
+        if (_physicsBelow) PhysicsMoved();
         MarkDirty();
     }
 

@@ -9,6 +9,7 @@ namespace Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly List<RaycastHit> _firstHits = new();
     private readonly HashSet<Collider> _seen = new();
 
     /// <summary>The nearest collider along the ray within <paramref name="maxDistance"/>.</summary>
@@ -16,16 +17,13 @@ public sealed partial class PhysicsWorld
         int layerMask = LayerCollisionMatrix.AllLayers, QueryTriggers triggers = QueryTriggers.Ignore, RayStartInside startInside = RayStartInside.Ignore)
     {
         hit = default;
-        // One list for every nearest-hit query: particles and ground probes cast many a frame.
-        var all = _nearestHits;
+        // Casts come by the hundred a frame (particles, ground probes); the hit list is reused.
+        var all = _firstHits;
         RaycastAll(all, origin, direction, maxDistance, layerMask, triggers, startInside);
         if (all.Count == 0) return false;
         hit = all[0];
-        all.Clear();
         return true;
     }
-
-    private readonly List<RaycastHit> _nearestHits = new();
 
     /// <summary>Every collider along the ray, one hit each, nearest first.</summary>
     public List<RaycastHit> RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,

@@ -19,9 +19,11 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void TeleportMovedObjects()
     {
+        long pass = MarkMovedNodes();
         for (int i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
+            if (!body.Transform.MarkedMoved(pass)) continue;
             long stamp = body.Transform.PoseStamp;
             if (stamp != body.Stamp)
             {
@@ -37,6 +39,35 @@ public sealed partial class PhysicsWorld
         foreach (var c in _reattach) Resolve(c);
         _reattach.Clear();
         RebuildDirtyShapes();
+    }
+
+    private long _syncPass;
+
+    /// <summary>
+    /// Marks what the queued moves reach: each moved node and the physics nodes below it (their bodies moved
+    /// with it), and the nodes above it (a body there may carry a collider that moved). Bodies are then
+    /// visited in their usual order, so the result is the same as checking every body.
+    /// </summary>
+    private long MarkMovedNodes()
+    {
+        long pass = ++_syncPass;
+        var moved = _runtime.MovedPhysicsNodes;
+        foreach (var t in moved)
+        {
+            t.TakenFromMovedQueue();
+            t.MarkMovedDown(pass);
+            t.MarkMovedUp(pass);
+        }
+        moved.Clear();
+        return pass;
+    }
+
+    /// <summary>Write-back left every body where its object is: the moves it made need no sync.</summary>
+    private void ForgetMovedNodes()
+    {
+        var moved = _runtime.MovedPhysicsNodes;
+        foreach (var t in moved) t.TakenFromMovedQueue();
+        moved.Clear();
     }
 
     /// <summary>A static collider that now has a rigid body above it belongs to that body.</summary>

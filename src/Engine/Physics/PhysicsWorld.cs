@@ -100,7 +100,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
         bool syncedBeforeWriteBack = _runtime.PhysicsPoseVersion == _syncedPoseVersion;
         WriteBack();
         // Write-back stamps every moving body; if nothing else moved since the sync, the world is in step again.
-        if (syncedBeforeWriteBack) _syncedPoseVersion = _runtime.PhysicsPoseVersion;
+        if (syncedBeforeWriteBack) { _syncedPoseVersion = _runtime.PhysicsPoseVersion; ForgetMovedNodes(); }
         FinishKinematicMoves();
         _events.Dispatch();
         _stepTicks += Stopwatch.GetTimestamp() - start;

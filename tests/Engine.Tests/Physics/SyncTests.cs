@@ -155,4 +155,33 @@ public class SyncTests
         Assert.Equal(bodies, f.World.BodyCount);
         Assert.Equal(0f, holder.CenterOfMass.Y, 3);
     }
+
+    [Fact]
+    public void Queries_between_moves_see_each_move_and_only_the_moved_bodies_follow()
+    {
+        using var f = new PhysicsFixture();
+        var rootA = f.Runtime.CreateObject("RootA");
+        var a = f.Box("A", new Vector3(0, 0, 0), parent: rootA.Transform);
+        var b = f.Box("B", new Vector3(0, 0, 5), size: new Vector3(1, 1, 1));
+        var carrier = f.Box("Carrier", new Vector3(0, 0, 10));
+        var arm = f.Runtime.CreateObject("Arm", carrier.Transform);
+        arm.AddComponent<BoxCollider>().Size = Vector3.One;
+        a.UseGravity = b.UseGravity = carrier.UseGravity = false;
+        f.Step(1);
+
+        // One move, one query, another move, another query: the way many dolls probe the ground in turn.
+        rootA.Transform.Position = new Vector3(20, 0, 0);
+        Assert.True(f.World.Raycast(new Vector3(20, 5, 0), -Vector3.UnitY, out var hitA));
+        Assert.Same(a.GameObject, hitA.Collider.GameObject);
+        b.Transform.Position = new Vector3(30, 0, 5);
+        Assert.True(f.World.Raycast(new Vector3(30, 5, 5), -Vector3.UnitY, out var hitB));
+        Assert.Same(b.GameObject, hitB.Collider.GameObject);
+        Assert.True(f.World.Raycast(new Vector3(20, 5, 0), -Vector3.UnitY, out _));
+
+        // A collider moved under its body, with the body itself still.
+        arm.Transform.LocalPosition = new Vector3(0, 0, 3);
+        Assert.True(f.World.Raycast(new Vector3(0, 5, 13), -Vector3.UnitY, out var hitArm));
+        Assert.Same(arm, hitArm.Collider.GameObject);
+        Assert.Equal(10f, carrier.Transform.Position.Z, 3);
+    }
 }
