@@ -9,6 +9,7 @@ namespace Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly List<RaycastHit> _firstHits = new();
     private readonly HashSet<Collider> _seen = new();
 
     /// <summary>The nearest collider along the ray within <paramref name="maxDistance"/>.</summary>
@@ -16,7 +17,9 @@ public sealed partial class PhysicsWorld
         int layerMask = LayerCollisionMatrix.AllLayers, QueryTriggers triggers = QueryTriggers.Ignore, RayStartInside startInside = RayStartInside.Ignore)
     {
         hit = default;
-        var all = RaycastAll(origin, direction, maxDistance, layerMask, triggers, startInside);
+        // Casts come by the hundred a frame (particles, ground probes); the hit list is reused.
+        var all = _firstHits;
+        RaycastAll(all, origin, direction, maxDistance, layerMask, triggers, startInside);
         if (all.Count == 0) return false;
         hit = all[0];
         return true;

@@ -20,6 +20,7 @@ public sealed class ParticleSystem : Component
     private int _collisionCursor;
     private Rng? _rng;
     private readonly List<ParticleCollision> _collisions = new();
+    private readonly List<int> _killed = new();
 
     // Emission ------------------------------------------------------------------------------
     public bool PlayOnStart { get; set; } = true;
@@ -149,22 +150,33 @@ public sealed class ParticleSystem : Component
 
         Vector3 gravity = new(0f, -Gravity * GravityModifier, 0f);
         float dragFactor = 1f / (1f + MathF.Max(0f, Drag) * dt);
+        // Read once: the properties are not free, and they cannot change inside the loop.
+        var sizeOverLifetime = SizeOverLifetime;
+        bool fades = EndColor.HasValue;
+        Rgba end = EndColor.GetValueOrDefault();
+        var particles = _particles;
         for (int i = 0; i < _count; i++)
         {
-            ref var p = ref _particles[i];
+            ref var p = ref particles[i];
             p.RemainingLifetime -= dt;
             if (p.RemainingLifetime <= 0f)
             {
-                _particles[i] = _particles[--_count];
+                particles[i] = particles[--_count];
                 i--;
                 continue;
             }
             p.Velocity = (p.Velocity + gravity * dt) * dragFactor;
             p.Position += p.Velocity * dt;
             p.Rotation += p.AngularVelocity * dt;
+            if (sizeOverLifetime == null && !fades)
+            {
+                p.Size = p.StartSize;
+                p.Color = p.StartColor;
+                continue;
+            }
             float t = p.NormalizedAge;
-            p.Size = p.StartSize * (SizeOverLifetime?.Invoke(t) ?? 1f);
-            p.Color = EndColor is { } end ? Rgba.Lerp(p.StartColor, end, t) : p.StartColor;
+            p.Size = sizeOverLifetime == null ? p.StartSize : p.StartSize * sizeOverLifetime(t);
+            p.Color = fades ? Rgba.Lerp(p.StartColor, end, t) : p.StartColor;
         }
 
         if (CollisionWorld != null) Collide(CollisionWorld);
@@ -176,7 +188,8 @@ public sealed class ParticleSystem : Component
         int checks = Math.Min(Math.Max(0, MaxCollisionChecksPerFrame), _count);
         if (checks == 0) return;
         if (_collisionCursor >= _count) _collisionCursor = 0;
-        var killed = new List<int>();
+        var killed = _killed;
+        killed.Clear();
         for (int c = 0; c < checks; c++)
         {
             int i = (_collisionCursor + c) % _count;

@@ -24,7 +24,10 @@ public sealed class RenderList
     public void Collect(Runtime runtime)
     {
         Clear();
-        foreach (var root in runtime.Scenes.AllRoots()) Visit(root);
+        // The scenes' own root lists, read in place: gathering runs every frame and changes nothing.
+        var scenes = runtime.Scenes;
+        for (int s = 0; s < scenes.Loaded.Count; s++) VisitRoots(scenes.Loaded[s].Roots);
+        VisitRoots(scenes.Persistent.Roots);
         foreach (var s in Suns)
             if (Sun == null || s.Intensity > Sun.Intensity) Sun = s;
     }
@@ -36,11 +39,18 @@ public sealed class RenderList
         Camera = null; Ambient = null; Sun = null;
     }
 
+    private void VisitRoots(List<GameObject> roots)
+    {
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
+    }
+
     private void Visit(GameObject obj)
     {
         if (!obj.ActiveInHierarchy) return;
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.Enabled || c.IsDestroyed) continue;
             switch (c)
             {

@@ -11,13 +11,15 @@ namespace Engine.Presentation.Raylib;
 /// Draws the see-through extras of the world: decals, particles, lines and beams. They are
 /// unlit and blended, drawn after the solid world with depth writes off.
 /// </summary>
-internal sealed class EffectDrawer
+internal sealed class EffectDrawer : IDisposable
 {
     private readonly SoftTextures _textures;
     private readonly List<(float Distance, ParticleSystem System)> _sorted = new();
     private readonly List<Vector3> _ribbon = new();
     private readonly List<Rgba> _ribbonColors = new();
     private readonly List<float> _ribbonWidths = new();
+    private readonly QuadVertices _particleQuads = new();
+    private readonly QuadStream _stream = new();
 
     public EffectDrawer(SoftTextures textures) => _textures = textures;
 
@@ -80,43 +82,17 @@ internal sealed class EffectDrawer
 
     private void DrawBillboards(ParticleSystem ps, Vector3 right, Vector3 up)
     {
-        QuadBatch.Begin(_textures.Dot.Id);
-        foreach (ref readonly var p in ps.Particles)
-        {
-            float h = p.Size * 0.5f;
-            float a = p.Rotation * (MathF.PI / 180f);
-            Vector3 r = (right * MathF.Cos(a) + up * MathF.Sin(a)) * h;
-            Vector3 u = (up * MathF.Cos(a) - right * MathF.Sin(a)) * h;
-            QuadBatch.Quad(p.Position - r - u, p.Position + r - u, p.Position + r + u, p.Position - r + u, p.Color);
-        }
-        QuadBatch.End();
+        _particleQuads.Clear();
+        ParticleQuads.Billboards(ps.Particles, right, up, _particleQuads);
+        _stream.Draw(_particleQuads, _textures.Dot);
     }
 
     private void DrawCubes(ParticleSystem ps)
     {
-        QuadBatch.Begin(_textures.Square.Id);
-        foreach (ref readonly var p in ps.Particles)
-        {
-            Quaternion q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(1f, 0.6f, 0.3f)), p.Rotation * (MathF.PI / 180f));
-            float h = p.Size * 0.5f;
-            for (int face = 0; face < 6; face++)
-            {
-                int axis = face / 2;
-                float sign = face % 2 == 0 ? -1f : 1f;
-                Vector3 n = Vector3.Transform(Axis(axis) * (sign * h), q);
-                Vector3 u = Vector3.Transform(Axis((axis + 1) % 3) * h, q);
-                Vector3 v = Vector3.Transform(Axis((axis + 2) % 3) * h, q);
-                Vector3 c = p.Position + n;
-                // Chips bypass the lit shader, so shade each face by how much it points up, as the sun would.
-                float light = 0.55f + 0.45f * Math.Clamp(Vector3.Normalize(n).Y * 0.5f + 0.5f, 0f, 1f);
-                Rgba col = p.Color * light;
-                QuadBatch.Quad(c - u - v, c + u - v, c + u + v, c - u + v, col.WithAlpha(p.Color.A));
-            }
-        }
-        QuadBatch.End();
+        _particleQuads.Clear();
+        ParticleQuads.Cubes(ps.Particles, _particleQuads);
+        _stream.Draw(_particleQuads, _textures.Square);
     }
-
-    private static Vector3 Axis(int i) => i switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ };
 
     private void DrawLine(LineRenderer line, Vector3 eye)
     {
@@ -192,4 +168,6 @@ internal sealed class EffectDrawer
         }
         QuadBatch.End();
     }
+
+    public void Dispose() => _stream.Dispose();
 }

@@ -37,7 +37,7 @@ internal sealed class GpuMeshCache : IDisposable
     }
 
     /// <summary>The drawable chunks of <paramref name="mesh"/>, uploading them first when needed.</summary>
-    public IReadOnlyList<RlMesh> Get(Mesh mesh)
+    public List<RlMesh> Get(Mesh mesh)
     {
         if (!_entries.TryGetValue(mesh, out var e)) _entries[mesh] = e = new Entry();
         e.LastUsed = _frame;

@@ -17,10 +17,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
 {
     private const int ShadowSlot = 10;
     private const int CullFrontFaces = 0, CullBackFaces = 1;
+    // Below this many renderers of one look, single draws are as cheap as setting up an instanced one.
+    private const int MinInstances = 2;
 
     private readonly Runtime _runtime;
-    private readonly ShaderProgram? _lit, _depth;
-    private RlMaterial _litMaterial, _depthMaterial;
+    private readonly ShaderProgram? _lit, _depth, _litInstanced, _depthInstanced;
+    private RlMaterial _litMaterial, _depthMaterial, _litInstancedMaterial, _depthInstancedMaterial;
+    private readonly MeshBatches<LitLook> _litBatches = new();
+    private readonly MeshBatches<DepthLook> _depthBatches = new();
     private readonly GpuMeshCache _meshes = new();
     private readonly SoftTextures _textures = new();
     private readonly EffectDrawer _effects;
@@ -51,15 +55,52 @@ internal sealed unsafe class WorldRenderer : IDisposable
             _depthMaterial = RL.LoadMaterialDefault();
             _depthMaterial.Shader = depth;
         }
+        if (_lit != null && LoadInstanced(runtime, "lit_instanced.vs", "lit.fs") is { } litInstanced)
+        {
+            _litInstanced = new ShaderProgram(litInstanced);
+            _litInstancedMaterial = RL.LoadMaterialDefault();
+            _litInstancedMaterial.Shader = litInstanced;
+        }
+        if (_depth != null && LoadInstanced(runtime, "depth_instanced.vs", "depth.fs") is { } depthInstanced)
+        {
+            _depthInstanced = new ShaderProgram(depthInstanced);
+            _depthInstancedMaterial = RL.LoadMaterialDefault();
+            _depthInstancedMaterial.Shader = depthInstanced;
+        }
+    }
+
+    /// <summary>Renderers that share a mesh and a look are drawn in one instanced call; off draws each alone.</summary>
+    public bool Instancing { get; set; } = true;
+
+    // The library sends each instance's model matrix to the attribute its model-matrix slot names.
+    private static Shader? LoadInstanced(Runtime runtime, string vertexFile, string fragmentFile)
+    {
+        if (ShaderFiles.Load(runtime.Log, vertexFile, fragmentFile) is not { } shader) return null;
+        int attribute = RL.GetShaderLocationAttrib(shader, "instanceTransform");
+        if (attribute < 0)
+        {
+            runtime.Log.Error($"Shader '{vertexFile}' has no instance transform; drawing renderers one by one.");
+            RL.UnloadShader(shader);
+            return null;
+        }
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = attribute;
+        return shader;
     }
 
     public int UploadedMeshes => _meshes.Count;
+
+    /// <summary>Mesh draw calls of the last frame, shadow pass included; an instanced call counts once.</summary>
+    public int DrawCalls { get; private set; }
+    /// <summary>Renderers of the last frame's lit pass that went out in instanced calls.</summary>
+    public int InstancedRenderers { get; private set; }
 
     /// <summary>The sun's pass; runs before the frame's main target is bound.</summary>
     public void DrawShadows(RenderList list, RenderOptions options, Vector3 focus)
     {
         _meshes.BeginFrame();
         _shadowsThisFrame = false;
+        DrawCalls = 0;
+        InstancedRenderers = 0;
         var sun = list.Sun;
         if (!options.Shadows || sun == null || !sun.CastShadows || _depth == null || _lit == null) return;
         if (_shadowMap == null || _shadowMap.Size != Math.Clamp(options.ShadowMapSize, 256, 8192))
@@ -71,12 +112,28 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
 
         _shadowMap.Begin(sun, focus);
+        _depthBatches.Clear();
         foreach (var r in list.Meshes)
         {
             if (!r.CastShadows || r.Material.Mode != RenderMode.Opaque || r.Mesh is not { } mesh || mesh.VertexCount == 0) continue;
-            _depth.Set("uDissolve", r.GetFloat(MaterialProperties.Dissolve));
-            Matrix4x4 model = RaylibConvert.ToLibrary(r.Transform.LocalToWorld);
-            foreach (var chunk in _meshes.Get(mesh)) RL.DrawMesh(chunk, _depthMaterial, model);
+            _depthBatches.Add(DepthLook.Of(r, mesh), r);
+        }
+        for (int b = 0; b < _depthBatches.Count; b++)
+        {
+            var batch = _depthBatches[b];
+            var look = batch.Look;
+            if (_depthInstanced != null && Instancing && batch.Renderers.Count >= MinInstances)
+            {
+                _depthInstanced.Set("uDissolve", look.Dissolve);
+                DrawInstanced(look.Mesh, _depthInstancedMaterial, batch.LibraryTransforms());
+                continue;
+            }
+            _depth.Set("uDissolve", look.Dissolve);
+            foreach (var r in batch.Renderers)
+            {
+                Matrix4x4 model = RaylibConvert.ToLibrary(r.Transform.LocalToWorld);
+                foreach (var chunk in _meshes.Get(look.Mesh)) { RL.DrawMesh(chunk, _depthMaterial, model); DrawCalls++; }
+            }
         }
         _shadowMap.End();
         _shadowsThisFrame = true;
@@ -103,7 +160,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.Scalef(1f, 1f, -1f);
         Rlgl.SetCullFace(CullFrontFaces);
 
-        if (_lit != null) SetFrameUniforms(list, eye);
+        if (_lit != null) SetFrameUniforms(_lit, list, eye);
+        if (_litInstanced != null) SetFrameUniforms(_litInstanced, list, eye);
         DrawOpaque(list);
         DrawBlended(list, eye);
         _effects.Draw(list, eye, right, up, _runtime.Time.RealTime);
@@ -126,9 +184,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         catch (Exception ex) { _runtime.Log.Exception(ex, $"Render layer {layer.GetType().Name} failed in its {what} drawing"); }
     }
 
-    private void SetFrameUniforms(RenderList list, Vector3 eye)
+    private void SetFrameUniforms(ShaderProgram lit, RenderList list, Vector3 eye)
     {
-        var lit = _lit!;
         lit.Set("uCameraPos", eye);
         var sun = list.Sun;
         Vector3 sunDir = sun != null ? SafeMath.Normalize(sun.Transform.Forward) : Vector3.Normalize(new Vector3(0.4f, -1f, 0.5f));
@@ -172,9 +229,40 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private void DrawOpaque(RenderList list)
     {
         BindShadowMap(true);
+        _litBatches.Clear();
         foreach (var r in list.Meshes)
-            if (r.Material.Mode == RenderMode.Opaque) DrawMesh(r);
+            if (r.Material.Mode == RenderMode.Opaque && r.Mesh is { VertexCount: > 0 } mesh) _litBatches.Add(LitLook.Of(r, mesh), r);
+        // Solid surfaces are depth-tested, so drawing them by look instead of in list order changes no pixel.
+        for (int b = 0; b < _litBatches.Count; b++)
+        {
+            var batch = _litBatches[b];
+            if (_litInstanced != null && Instancing && batch.Renderers.Count >= MinInstances)
+            {
+                SetLook(_litInstanced, batch.Look, RenderMode.Opaque);
+                _litInstancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = batch.Look.Color.ToColor();
+                DrawInstanced(batch.Look.Mesh, _litInstancedMaterial, batch.LibraryTransforms());
+                InstancedRenderers += batch.Renderers.Count;
+            }
+            else
+                foreach (var r in batch.Renderers) DrawMesh(r, batch.Look, RenderMode.Opaque);
+        }
         BindShadowMap(false);
+    }
+
+    private void DrawInstanced(Engine.Rendering.Mesh mesh, RlMaterial material, Span<Matrix4x4> transforms)
+    {
+        int slot = material.Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        fixed (Matrix4x4* t = transforms)
+            foreach (var chunk in _meshes.Get(mesh))
+            {
+                RL.DrawMeshInstanced(chunk, material, t, transforms.Length);
+                DrawCalls++;
+                // The library leaves the instance columns switched on in the mesh's vertex array,
+                // pointing at a buffer it has already freed; single draws must not read them.
+                if (!Rlgl.EnableVertexArray(chunk.VaoId)) continue;
+                for (int i = 0; i < 4; i++) Rlgl.DisableVertexAttribute((uint)(slot + i));
+                Rlgl.DisableVertexArray();
+            }
     }
 
     private void DrawBlended(RenderList list, Vector3 eye)
@@ -188,7 +276,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         RL.BeginBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
         BindShadowMap(true);
-        foreach (var (_, r) in _blended) DrawMesh(r);
+        foreach (var (_, r) in _blended) DrawMesh(r, LitLook.Of(r, r.Mesh!), r.Material.Mode);
         BindShadowMap(false);
         Rlgl.EnableDepthMask();
         RL.EndBlendMode();
@@ -202,35 +290,39 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             Rlgl.EnableTexture(_shadowMap.DepthTextureId);
             _lit.Set("uShadowMap", ShadowSlot);
+            _litInstanced?.Set("uShadowMap", ShadowSlot);
         }
         else Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
     }
 
-    private void DrawMesh(MeshRenderer r)
+    private void DrawMesh(MeshRenderer r, in LitLook look, RenderMode mode)
     {
-        if (r.Mesh is not { } mesh || mesh.VertexCount == 0) return;
-        var lit = _lit;
-        if (lit != null)
-        {
-            int mode = r.Material.Mode == RenderMode.Preview ? 2 : r.Material.Unlit ? 1 : 0;
-            lit.Set("uMode", mode);
-            lit.Set("uShadows", _shadowsThisFrame && r.ReceiveShadows && r.Material.Mode == RenderMode.Opaque ? 1 : 0);
-            lit.Set("uEmission", r.GetFloat(MaterialProperties.Emission));
-            lit.Set("uDissolve", r.GetFloat(MaterialProperties.Dissolve));
-            lit.Set("uDissolveEdge", r.GetColor(MaterialProperties.DissolveEdgeColor, Rgba.FromBytes(255, 150, 60)).ToVector3());
-        }
-        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = r.EffectiveColor.ToColor();
+        if (look.Mesh.VertexCount == 0) return;
+        if (_lit != null) SetLook(_lit, look, mode);
+        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = look.Color.ToColor();
         Matrix4x4 model = RaylibConvert.ToLibrary(r.Transform.LocalToWorld);
-        foreach (var chunk in _meshes.Get(mesh)) RL.DrawMesh(chunk, _litMaterial, model);
+        foreach (var chunk in _meshes.Get(look.Mesh)) { RL.DrawMesh(chunk, _litMaterial, model); DrawCalls++; }
+    }
+
+    private void SetLook(ShaderProgram lit, in LitLook look, RenderMode mode)
+    {
+        lit.Set("uMode", mode == RenderMode.Preview ? 2 : look.Unlit ? 1 : 0);
+        lit.Set("uShadows", _shadowsThisFrame && look.ReceiveShadows && mode == RenderMode.Opaque ? 1 : 0);
+        lit.Set("uEmission", look.Emission);
+        lit.Set("uDissolve", look.Dissolve);
+        lit.Set("uDissolveEdge", look.DissolveEdge.ToVector3());
     }
 
     public void Dispose()
     {
         _meshes.Dispose();
+        _effects.Dispose();
         _textures.Dispose();
         _shadowMap?.Dispose();
         _lit?.Unload();
         _depth?.Unload();
+        _litInstanced?.Unload();
+        _depthInstanced?.Unload();
     }
 }

@@ -59,4 +59,20 @@ public sealed class EyeLaserTitanTests : IDisposable
         Assert.False(laser.IsAlive());
         Assert.Null(eyes.Laser);
     }
+
+    // The nearer of the nearest other doll and the nearest other titan; the eye's own titan never counts.
+    [Theory]
+    [InlineData(3f, true)]
+    [InlineData(11f, false)]
+    public void The_eye_beam_aims_at_the_nearer_of_a_doll_chest_and_a_titan_middle(float dollX, bool aimsAtDoll)
+    {
+        var titan = _s.Place(Vector3.Zero);
+        var other = _s.Place(new Vector3(7f, 0f, 0f), "titan_brute");
+        var doll = _s.Dolls.Place(new Vector3(dollX, 0f, 0f), "doll_zombie");
+        _s.Seconds(0.5f);
+        var eye = titan.middleBody!.Position;
+        Assert.True(EyeLaser.TryFindAim(eye, new List<string> { titan.unique_id }, out var aim));
+        var expected = aimsAtDoll ? doll.GetChestBoneDoll!.Position : other.middleBody!.Position;
+        Assert.True(Vector3.Distance(expected, aim) < 1e-3f, $"aimed at {aim}, expected {expected}");
+    }
 }
