@@ -115,4 +115,22 @@ public sealed class ActionBarInPlayTests : IDisposable
         Assert.True(itemBar.ActiveInHierarchy);
         Assert.True(Hud.objMainMenu.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void Esc_lets_a_steered_doll_go_before_asking_to_leave()
+    {
+        OpenBar(Limb(DollBodyPlan.Chest));
+        Bar.OnCharacterController();
+        _f.Frames(HideFrames);
+        Assert.False(Bar.IsShown);
+        Assert.Same(_doll, Gc.GetControlledDoll);
+
+        Esc();
+        Assert.Null(Gc.GetControlledDoll);
+        Assert.False(Gc.is_joystick_control);
+        Assert.True(Hud.groupItemController!.GameObject.ActiveInHierarchy);
+        Assert.False(Hud.popupConfirm!.IsShown);
+        Esc();
+        Assert.True(Hud.popupConfirm.IsShown);
+    }
 }
