@@ -83,7 +83,6 @@ public class ExplosionBenchmarks
     public void Report()
     {
         if (_frames.Count == 0) return;
-        Console.WriteLine($"// chain of {Bombs}: {_lastExplosions} blasts in the last run; frames {_frames.Count}; " +
-            $"frame ms p50 {_frames.Percentile(0.5):F2}, p90 {_frames.Percentile(0.9):F2}, p99 {_frames.Percentile(0.99):F2}, max {_frames.Max:F2}; peak bodies {_frames.PeakBodies}");
+        Console.WriteLine($"// chain of {Bombs}: {_lastExplosions} blasts in the last run; {_frames.Summary()}");
     }
 }

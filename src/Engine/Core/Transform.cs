@@ -47,22 +47,28 @@ public sealed class Transform
 
     internal void TakenFromMovedQueue() => _movedQueued = false;
 
-    /// <summary>Marks this node and every physics-relevant node below it as moved in sync pass <paramref name="pass"/>.</summary>
-    internal void MarkMovedDown(long pass)
+    /// <summary>The physics bodies whose object this node is (usually none or one).</summary>
+    internal List<Engine.Physics.PhysicsBody>? CarriedBodies;
+
+    /// <summary>Collects the bodies of this node and of every physics-relevant node below it, once per sync pass.</summary>
+    internal void CollectMovedDown(long pass, List<Engine.Physics.PhysicsBody> into)
     {
         if (_syncMarkDown == pass) return;
         _syncMarkDown = pass;
+        if (CarriedBodies != null) into.AddRange(CarriedBodies);
         foreach (var c in _children)
-            if (c._physicsBelow) c.MarkMovedDown(pass);
+            if (c._physicsBelow) c.CollectMovedDown(pass, into);
     }
 
-    /// <summary>Marks the nodes above this one: a body there may hold a collider that moved under it.</summary>
-    internal void MarkMovedUp(long pass)
+    /// <summary>Collects the bodies above this node: one there may hold a collider that moved under it.</summary>
+    internal void CollectMovedUp(long pass, List<Engine.Physics.PhysicsBody> into)
     {
-        for (var p = _parent; p != null && p._syncMarkUp != pass; p = p._parent) p._syncMarkUp = pass;
+        for (var p = _parent; p != null && p._syncMarkUp != pass; p = p._parent)
+        {
+            p._syncMarkUp = pass;
+            if (p.CarriedBodies != null) into.AddRange(p.CarriedBodies);
+        }
     }
-
-    internal bool MarkedMoved(long pass) => _syncMarkDown == pass || _syncMarkUp == pass;
 
     internal Transform(GameObject owner) => GameObject = owner;
 

@@ -19,6 +19,7 @@ internal sealed class PhysicsBody
         Jitter = jitter;
         Id = id;
         jitter.Tag = this;
+        (transform.CarriedBodies ??= new List<PhysicsBody>(1)).Add(this);
         transform.MarkPhysicsRelevant();
     }
 
@@ -39,6 +40,8 @@ internal sealed class PhysicsBody
     public int Depth;
     public int IgnoredPairs;
     public bool HasChildColliders;
+    /// <summary>The last sync pass that took this body in, so a pass visits it once.</summary>
+    public long SyncPass = -1;
 
     public bool IsStatic => Rigidbody == null;
 

@@ -74,6 +74,7 @@ public sealed partial class PhysicsWorld
         Jitter.Remove(body.Jitter);
         _bodies.Remove(body);
         _dirtyBodies.Remove(body);
+        body.Transform.CarriedBodies?.Remove(body);
         body.Removed = true;
     }
 

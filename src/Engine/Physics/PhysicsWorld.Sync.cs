@@ -19,11 +19,10 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void TeleportMovedObjects()
     {
-        long pass = MarkMovedNodes();
-        for (int i = 0; i < _bodies.Count; i++)
+        var moved = CollectMovedBodies();
+        for (int i = 0; i < moved.Count; i++)
         {
-            var body = _bodies[i];
-            if (!body.Transform.MarkedMoved(pass)) continue;
+            var body = moved[i];
             long stamp = body.Transform.PoseStamp;
             if (stamp != body.Stamp)
             {
@@ -42,24 +41,38 @@ public sealed partial class PhysicsWorld
     }
 
     private long _syncPass;
+    private readonly List<PhysicsBody> _movedBodies = new();
 
     /// <summary>
-    /// Marks what the queued moves reach: each moved node and the physics nodes below it (their bodies moved
-    /// with it), and the nodes above it (a body there may carry a collider that moved). Bodies are then
-    /// visited in their usual order, so the result is the same as checking every body.
+    /// The bodies the queued moves reach: those of each moved node and of the physics nodes below it (they
+    /// moved with it), and those above it (one may carry a collider that moved), in the order of the body
+    /// list, so the result is the same as checking every body.
     /// </summary>
-    private long MarkMovedNodes()
+    private List<PhysicsBody> CollectMovedBodies()
     {
         long pass = ++_syncPass;
-        var moved = _runtime.MovedPhysicsNodes;
-        foreach (var t in moved)
+        var found = _movedBodies;
+        found.Clear();
+        var nodes = _runtime.MovedPhysicsNodes;
+        foreach (var t in nodes)
         {
             t.TakenFromMovedQueue();
-            t.MarkMovedDown(pass);
-            t.MarkMovedUp(pass);
+            t.CollectMovedDown(pass, found);
+            t.CollectMovedUp(pass, found);
         }
-        moved.Clear();
-        return pass;
+        nodes.Clear();
+        int kept = 0;
+        for (int i = 0; i < found.Count; i++)
+        {
+            var b = found[i];
+            if (b.Removed || b.SyncPass == pass) continue;
+            b.SyncPass = pass;
+            found[kept++] = b;
+        }
+        found.RemoveRange(kept, found.Count - kept);
+        // The body list is sorted by depth, then id; the found bodies go in that same order.
+        if (found.Count > 1) found.Sort(static (x, y) => x.Depth != y.Depth ? x.Depth.CompareTo(y.Depth) : x.Id.CompareTo(y.Id));
+        return found;
     }
 
     /// <summary>Write-back left every body where its object is: the moves it made need no sync.</summary>

@@ -81,6 +81,13 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
     internal IReadOnlyList<PhysicsBody> Bodies => _bodies;
     internal CollisionEvents Events => _events;
 
+    /// <summary>
+    /// Worlds with at least this many bodies step on Jitter2's worker threads. The deterministic solve mode
+    /// gives the same result either way and contacts are recorded order-free, so this changes speed only;
+    /// small worlds stay on one thread, where handing work out costs more than it saves.
+    /// </summary>
+    public int MultiThreadFromBodies { get; set; } = 300;
+
     /// <summary>Stopwatch ticks spent in steps so far: the whole step, and Jitter2's own part of it.</summary>
     public (long Step, long Jitter) StepTicks => (_stepTicks, _jitterTicks);
     private long _stepTicks, _jitterTicks;
@@ -93,7 +100,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
         ApplyQueuedForces(dt);
         _events.Begin(StepCount + 1);
         long jitterStart = Stopwatch.GetTimestamp();
-        Jitter.Step(dt, multiThread: false);
+        Jitter.Step(dt, multiThread: _bodies.Count >= MultiThreadFromBodies);
         _jitterTicks += Stopwatch.GetTimestamp() - jitterStart;
         StepCount++;
         DetectStillTriggers();

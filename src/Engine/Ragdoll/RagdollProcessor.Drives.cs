@@ -12,9 +12,15 @@ public sealed partial class RagdollProcessor
     private const float PinResponse = 0.1f;
     private const float BlendResponse = 0.2f;
     private const float MaxMuscleSpin = 25f;
+    /// <summary>Top speed of the pin and the pose pull at the built size; it grows with the body.</summary>
     private const float MaxPinSpeed = 6f;
     private const float PostureHold = 0.12f;
     private float _onSideTime;
+    /// <summary>A roll off the side ends once the hips' sideways axis leans this far from the vertical (about 45 degrees).</summary>
+    private const float RollDoneSide = 0.7f;
+    /// <summary>Seconds a roll pushes one way before it tries the other.</summary>
+    private const float RollTurnTime = 3f;
+    private float _rollSign = 1f;
 
     /// <summary>Share of the gap a joint spring closes each step: 7000 gives seven tenths, 50000 nearly all.</summary>
     internal static float SpringGain(float spring) => spring <= 0f || !float.IsFinite(spring) ? 0f : spring / (spring + 3000f);
@@ -96,7 +102,7 @@ public sealed partial class RagdollProcessor
         var body = pelvis.Body;
         float dt = Runtime.Time.FixedDeltaTime;
         Vector3 toTarget = pelvis.Animated.Position - pelvis.Transform.Position;
-        Vector3 desired = SafeMath.ClampMagnitude(toTarget / PinResponse, MaxPinSpeed);
+        Vector3 desired = SafeMath.ClampMagnitude(toTarget / PinResponse, MaxPinSpeed * _scale);
         // Cancel this step's gravity in proportion, or the pin sags under the body's weight.
         Vector3 lift = -Runtime.PhysicsWorld().Gravity * dt * s;
         Vector3 dv = (desired - body.Velocity) * s + lift;
@@ -121,7 +127,7 @@ public sealed partial class RagdollProcessor
         foreach (var b in _bones)
         {
             if (b.Animated == null || b.IsDetached || b.Body.IsKinematic) continue;
-            Vector3 v = SafeMath.ClampMagnitude((b.Animated.Position - b.Transform.Position) / BlendResponse, MaxPinSpeed);
+            Vector3 v = SafeMath.ClampMagnitude((b.Animated.Position - b.Transform.Position) / BlendResponse, MaxPinSpeed * _scale);
             b.Body.Velocity = Vector3.Lerp(b.Body.Velocity, v, k);
             Vector3 w = SafeMath.ClampMagnitude(RotationError(b.Transform.Rotation, b.Animated.Rotation) / BlendResponse, MaxMuscleSpin);
             b.Body.AngularVelocity = Vector3.Lerp(b.Body.AngularVelocity, w, k);
@@ -139,20 +145,34 @@ public sealed partial class RagdollProcessor
     }
 
     /// <summary>
-    /// A body lying balanced on its side is tipped onto its back or front, where it can get up; the longer it
-    /// stays on its side, the harder the tip, so arms in the way cannot hold it there for good.
+    /// A body lying balanced on its side is rolled onto its back or front, where it can get up; the longer it
+    /// stays on its side, the harder the roll, so arms in the way cannot hold it there for good. The whole body
+    /// turns about the pelvis as one piece (spinning each bone in place only grinds it against the floor), and
+    /// once a roll has begun it goes on until the body is well off its side, or it would rock back. The push
+    /// works against gravity over the body's own size, so a smaller body needs a harder one.
     /// </summary>
     private void RollOffSide(float dt)
     {
         var pelvis = Pelvis;
-        if (pelvis == null || pelvis.IsDetached || CanGetUp(null, allowSide: false)) { _onSideTime = 0f; return; }
-        if (SpineVelocity.Length() > 0.3f) return;
+        if (pelvis == null || pelvis.IsDetached) { _onSideTime = 0f; return; }
+        bool rolling = _onSideTime > 0f && MathF.Abs(Vector3.Dot(pelvis.Transform.Right, Vector3.UnitY)) > RollDoneSide;
+        if (!rolling && CanGetUp(null, allowSide: false)) { _onSideTime = 0f; return; }
+        if (SpineVelocity.Length() > 0.3f * _scale) return;
+        if (_onSideTime <= 0f) _rollSign = Vector3.Dot(pelvis.Transform.Forward, -Vector3.UnitZ) >= 0f ? 1f : -1f;
         _onSideTime += dt;
+        // A limb under the body can block one way for good; after a while the roll tries the other way.
+        float tried = _onSideTime % (2f * RollTurnTime);
+        float sign = tried < RollTurnTime ? _rollSign : -_rollSign;
         Vector3 spine = Chest != null ? SafeMath.Normalize(Chest.Transform.Position - pelvis.Transform.Position) : pelvis.Transform.Up;
-        float sign = Vector3.Dot(pelvis.Transform.Forward, -Vector3.UnitZ) >= 0f ? 1f : -1f;
-        float push = (6f + 12f * MathF.Min(_onSideTime, 3f)) * dt;
+        float push = (6f + 12f * MathF.Min(tried % RollTurnTime, 3f)) * dt / MathF.Min(_scale, 1f);
+        Vector3 w = spine * (sign * push);
+        Vector3 axis = pelvis.Body.WorldCenterOfMass;
         foreach (var b in _bones)
-            if (!b.IsDetached) b.Body.AngularVelocity += spine * (sign * push);
+        {
+            if (b.IsDetached) continue;
+            b.Body.AngularVelocity += w;
+            b.Body.Velocity += Vector3.Cross(w, b.Body.WorldCenterOfMass - axis);
+        }
     }
 
     /// <summary>The standing rig follows the ground; with no ground under it, or the hips shoved far away, the body falls.</summary>
@@ -166,7 +186,7 @@ public sealed partial class RagdollProcessor
         Vector3 root = AnimatedRoot.Position;
         bool found = false;
         float groundY = 0f;
-        Runtime.PhysicsWorld().RaycastAll(_groundHits, root + Vector3.UnitY * 0.6f, -Vector3.UnitY, 1.0f, GroundMask);
+        Runtime.PhysicsWorld().RaycastAll(_groundHits, root + Vector3.UnitY * (0.6f * _scale), -Vector3.UnitY, 1.0f * _scale, GroundMask);
         foreach (var h in _groundHits)
         {
             if (h.Rigidbody != null && FindBone(h.Rigidbody) != null) continue;
@@ -176,10 +196,10 @@ public sealed partial class RagdollProcessor
         }
         if (!found) { SwitchFreeFall(true); return; }
         // Steps up are taken at once; stepping down eases so a small dip does not drop the hips.
-        float y = groundY > root.Y ? groundY : SafeMath.MoveTowards(root.Y, groundY, 2f * dt);
+        float y = groundY > root.Y ? groundY : SafeMath.MoveTowards(root.Y, groundY, 2f * _scale * dt);
         AnimatedRoot.Position = new Vector3(root.X, y, root.Z);
     }
 
     private bool ShovedOffPose(RagdollBone bone) =>
-        !bone.IsDetached && bone.Animated != null && Vector3.Distance(bone.Transform.Position, bone.Animated.Position) > KnockOverDistance;
+        !bone.IsDetached && bone.Animated != null && Vector3.Distance(bone.Transform.Position, bone.Animated.Position) > KnockOverDistance * _scale;
 }

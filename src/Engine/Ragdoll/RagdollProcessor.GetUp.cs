@@ -55,8 +55,9 @@ public sealed partial class RagdollProcessor
         if (AnimatedRoot == null) return;
         Vector3 p = pelvis.Transform.Position;
         float groundY;
-        if (ProbeGroundBelowHips(groundMask, 3f, out var hit)) groundY = hit.Point.Y;
-        else groundY = _bones.Where(b => !b.IsDetached).Min(b => b.Transform.Position.Y) - 0.08f;
+        float scale = BodyScale;
+        if (ProbeGroundBelowHips(groundMask, 3f * scale, out var hit)) groundY = hit.Point.Y;
+        else groundY = _bones.Where(b => !b.IsDetached).Min(b => b.Transform.Position.Y) - 0.08f * scale;
         Vector3 offset = pelvis.Animated != null ? pelvis.Animated.Position - AnimatedRoot.Position : Vector3.Zero;
         var target = new Vector3(p.X - offset.X, groundY, p.Z - offset.Z);
         if (SafeMath.IsFinite(target)) AnimatedRoot.Position = target;

@@ -20,6 +20,8 @@ public sealed partial class RagdollProcessor : Component
     private RagdollFade _muscleFade, _blendFade;
     private float _freeFallDelay = -1f, _animatorDelay = -1f;
     private bool _freeFallPending, _animatorPending;
+    /// <summary><see cref="BodyScale"/>, read once per step.</summary>
+    private float _scale = 1f;
 
     public IReadOnlyList<RagdollBone> Bones => _bones;
     public RagdollBone? Pelvis => _bones.Count > 0 ? _bones[0] : null;
@@ -37,8 +39,22 @@ public sealed partial class RagdollProcessor : Component
 
     /// <summary>Layers a standing body walks on. With any set, the animated rig rides on that ground, and a body that loses it, or is knocked far off its pose, falls.</summary>
     public int GroundMask { get; set; }
-    /// <summary>How far the pelvis or chest may be pushed off its animated place before the body gives way and falls.</summary>
+    /// <summary>How far the pelvis or chest may be pushed off its animated place before the body gives way and falls, at the size the body was built.</summary>
     public float KnockOverDistance { get; set; } = 0.3f;
+
+    /// <summary>
+    /// How much larger than built the body is, from its object's scale. Every distance and speed the drives work
+    /// with follows it, so a resized body stands, walks, falls and gets up like one of the built size; angles,
+    /// response times and strengths do not change.
+    /// </summary>
+    public float BodyScale
+    {
+        get
+        {
+            float s = MathF.Abs(Transform.LossyScale.Y);
+            return s > 0f && float.IsFinite(s) ? s : 1f;
+        }
+    }
 
     public bool Initialized { get; private set; }
     /// <summary>The body is fully physical: no hips pin, only the muscles' weak pull.</summary>
@@ -197,6 +213,7 @@ public sealed partial class RagdollProcessor : Component
             Initialized = true;
         }
         float dt = Runtime.Time.FixedDeltaTime;
+        _scale = BodyScale;
         RunDelays(dt);
         MusclePower = _muscleFade.Step(MusclePower, dt);
         RagdolledBlend = _blendFade.Step(RagdolledBlend, dt);

@@ -16,6 +16,8 @@ public partial class ActionDragDoll : Component
 {
     public const float StandingJointSpring = 7000f;
     public const float GetUpJointSpring = 50000f;
+    /// <summary>A fallen doll is at rest with ground this near below its hips and its spine this still (built size).</summary>
+    public const float RestGroundProbe = 0.6f, RestSpin = 1f, RestSpeed = 0.1f;
 
     public string ragdoll_id = "ragdoll_1";
     public ActionRagdollDamageReciver? damageReciver;
@@ -196,8 +198,10 @@ public partial class ActionDragDoll : Component
     {
         var p = ragdoll!;
         if (!p.CanGetUp(null, allowSide: false, 0.35f)) return;
-        bool atRest = p.ProbeGroundBelowHips(groundMaskForGetup, 0.6f, out _)
-            && p.SpineAngularVelocity.Length() < 1f && p.SpineVelocity.Length() < 0.1f;
+        // Distances and speeds are for the built size; a resized doll measures them in its own size.
+        float scale = p.BodyScale;
+        bool atRest = p.ProbeGroundBelowHips(groundMaskForGetup, RestGroundProbe * scale, out _)
+            && p.SpineAngularVelocity.Length() < RestSpin && p.SpineVelocity.Length() < RestSpeed * scale;
         if (atRest)
         {
             toGetUpElapsed += dt;

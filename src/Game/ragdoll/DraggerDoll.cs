@@ -64,6 +64,8 @@ public class DraggerDoll : DragAction
     {
         itemProperty = GetComponent<ItemProperty>() ?? AddComponent<ItemProperty>();
         if (rigidbodyItem.IsAlive()) itemProperty.SetWeightDefault(rigidbodyItem!.Mass);
+        itemProperty.SetSizeDefault(1f);
+        if (Parent?.ragdollController is { } doll) itemProperty.size_value = doll.BodyScale;
         itemProperty.onValueChange = OnPropertyChange;
     }
 
@@ -71,7 +73,14 @@ public class DraggerDoll : DragAction
 
     public void OnPropertyChange(Type_Change type_Change, float value, float percent)
     {
-        if (type_Change != Type_Change.Weight || !float.IsFinite(value) || value <= 0f) return;
+        if (!float.IsFinite(value) || value <= 0f) return;
+        if (type_Change == Type_Change.Size)
+        {
+            // Size belongs to the whole doll: every limb's slider shows and sets the same value.
+            Parent?.ragdollController?.SetBodyScale(value);
+            return;
+        }
+        if (type_Change != Type_Change.Weight) return;
         if (itemProperty != null)
         {
             // The slider spans 50-150% of the limb's own mass; nothing outside that reaches the body.

@@ -32,6 +32,12 @@ public partial class SceneController
             shop.HidePopupShop();
             return;
         }
+        // A steered doll or titan is let go before the game asks to leave.
+        if (GameController.Get is { is_joystick_control: true } steering)
+        {
+            steering.StopJoystickControl();
+            return;
+        }
         if (GameController.Get != null && MainMenuController.Get is { } hud)
         {
             hud.AskBackToMenu();

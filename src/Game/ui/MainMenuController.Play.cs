@@ -47,8 +47,11 @@ public partial class MainMenuController
         bool breakMode = IsBreakMode;
         SetShown(sandboxLayout, !breakMode);
         SetShown(breakModeLayout, breakMode);
-        // A steered titan's stick and buttons take the corners the HUD's buttons use.
-        SetShown(objMainMenu, !breakMode && !_hiddenForControl && !IsSteeringTitan);
+        // A steered titan's stick and buttons take the corners the HUD's buttons use; the item bar's
+        // column gives way to the steered body's stop button and stick as well.
+        bool steering = _hiddenForControl || IsSteeringTitan;
+        SetShown(objMainMenu, !breakMode && !steering);
+        SetShown(groupItemController?.GameObject, !steering);
     }
 
     private static void SetShown(GameObject? obj, bool shown)

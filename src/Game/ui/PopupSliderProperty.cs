@@ -114,6 +114,8 @@ public class PopupSliderProperty : PopupView
             HideNow();
             return;
         }
+        // The card keeps still under a finger on its slider: a size change moves the object's outline.
+        if (slider is { IsPressed: true }) return;
         if (panel != null && canvas != null) ActionBar.BarFollow.Place(Runtime, panel, canvas, target, 1f);
     }
 

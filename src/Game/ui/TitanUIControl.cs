@@ -38,22 +38,25 @@ public sealed class TitanUIControl : Component
     public void RefreshLocks()
     {
         var titan = titanAction.IsAlive() ? titanAction!.GetTitan : null;
-        var save = GameSave.Get;
-        if (titan == null || save == null) return;
-        var locks = LockState(save.HasTitanPlayerData(titan.titan_id), save.IsUnlockItemReward(titan.titan_id),
-            save.playerData?.GetTitanSkillById(titan.titan_id) ?? new List<string>());
-        if (locks is not var (two, three)) return;
+        if (titan != null) ApplyLocks(titan.titan_id);
+    }
+
+    /// <summary>
+    /// Sets the overlays from the skills bought for <paramref name="titanId"/>. A titan won through adverts and
+    /// not held is no exception: keeping the overlays as they were would hand it the previous titan's skills.
+    /// </summary>
+    public void ApplyLocks(string titanId)
+    {
+        if (GameSave.Get is not { } save) return;
+        var (two, three) = LockState(save.playerData?.GetTitanSkillById(titanId) ?? new List<string>());
         skillButton1?.SetUnlockSkill(true);
         skillButton2?.SetUnlockSkill(two);
         skillButton3?.SetUnlockSkill(three);
     }
 
-    /// <summary>Whether skills 2 and 3 are unlocked; null leaves the overlays as they are (a reward titan not held).</summary>
-    public static (bool two, bool three)? LockState(bool held, bool rewardUnlocked, IReadOnlyCollection<string> unlocked)
-    {
-        if (!held && rewardUnlocked) return null;
-        return (unlocked.Contains("2"), unlocked.Contains("3"));
-    }
+    /// <summary>Whether skills 2 and 3 are unlocked; skill 1 and the jump are always free.</summary>
+    public static (bool two, bool three) LockState(IReadOnlyCollection<string> unlocked) =>
+        (unlocked.Contains("2"), unlocked.Contains("3"));
 
     public void SetDataSkill(SkillButtonUI skillUI, Zorvik.Data.SO.TitanSkillDataSO? skillDataSO, System.Action actionDown, System.Action actionUp) =>
         skillUI.SetData(skillDataSO, actionDown, actionUp);

@@ -137,27 +137,32 @@ public sealed partial class VoxelObject
         }
         var builder = new FragmentBuilder(fragmentsT, k, point, Runtime.Jobs);
         fragmentBuilder = builder;
+        int[] chosen;
         try
         {
             if (delayRecalculation) yield return null;
-            var chosen = builder.GetFragments();
-            var release = new List<VoxelFragment>(chosen.Length);
-            foreach (int i in chosen)
-            {
-                if (i == -1 || i >= fragmentsT.Length) break;
-                var t = fragmentsT[i];
-                if (!t.IsAlive() || Vector3.Distance(t!.Position, point) > reach) continue;
-                if (t.GameObject.GetComponent<VoxelFragment>() is { } f) release.Add(f);
-            }
-            foreach (var f in release)
-                if (!f.released) f.PrepareBuild();
-            foreach (var f in release) ReleaseFragment(f, normal);
+            chosen = builder.GetFragments();
         }
         finally
         {
             builder.Dispose();
             if (fragmentBuilder == builder) fragmentBuilder = null;
         }
+        var release = new List<VoxelFragment>(chosen.Length);
+        foreach (int i in chosen)
+        {
+            if (i == -1 || i >= fragmentsT.Length) break;
+            var t = fragmentsT[i];
+            if (!t.IsAlive() || Vector3.Distance(t!.Position, point) > reach) continue;
+            if (t.GameObject.GetComponent<VoxelFragment>() is { } f) release.Add(f);
+        }
+        // The chosen fragments mesh side by side on the workers; with the rebuild delayed anyway they fly
+        // a frame later, when their meshes are in, so the main thread does not wait for them.
+        foreach (var f in release)
+            if (!f.released) f.PrepareBuild();
+        if (delayRecalculation && release.Count > 0) yield return null;
+        foreach (var f in release)
+            if (f.IsAlive()) ReleaseFragment(f, normal);
     }
 
     /// <summary>The parked fragment nearest to <paramref name="point"/> that <paramref name="accept"/> lets through, the first on ties.</summary>

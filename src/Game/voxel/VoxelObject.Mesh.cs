@@ -47,8 +47,8 @@ public sealed partial class VoxelObject
             if (mesh == null) yield break;
             if (mesh.IsEmpty)
             {
-                // The last cells still fly off as pieces.
-                ShowWaitingPieces();
+                // The last cells still fly off as pieces, all of them: the object goes now.
+                ShowWaitingPieces(all: true);
                 FullyDestructed(filter);
                 yield break;
             }

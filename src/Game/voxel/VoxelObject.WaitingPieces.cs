@@ -3,16 +3,20 @@ using System.Numerics;
 namespace Zorvik.Voxel;
 
 /// <summary>
-/// Pieces cut while a rebuild is pending wait as plain cell lists and are made when the rebuilt mesh goes
-/// in, together with everything else that waited for it. A burst of hits cuts far more pieces than the cap
-/// keeps; those never become objects.
+/// Pieces cut while a rebuild is pending wait as plain cell lists and are made once the rebuilt mesh goes
+/// in, in cut order. A burst of hits cuts far more pieces than the cap keeps; those never become objects.
+/// The scene makes at most <see cref="PieceLimits.showPerFrame"/> of them a frame, so a blast that frees
+/// dozens at once spreads them over a few frames instead of stalling one.
 /// </summary>
 public sealed partial class VoxelObject
 {
+    // Cut since the last rebuild: their cells still show in the mesh on screen.
     private readonly List<WaitingPiece> _waitingPieces = new();
+    // Their rebuild went in: made as the frame budget allows.
+    private readonly Queue<WaitingPiece> _readyPieces = new();
 
-    /// <summary>Cut pieces not made yet, in cut order (the cap's drops included until the next rebuild).</summary>
-    public IReadOnlyList<WaitingPiece> WaitingPieces => _waitingPieces;
+    /// <summary>Cut pieces not made yet, in cut order: those still waiting for the rebuild, then those due to be made.</summary>
+    public IEnumerable<WaitingPiece> WaitingPieces => _readyPieces.Concat(_waitingPieces);
 
     private PieceLimits Limits => PieceLimits.For(Runtime);
 
@@ -23,25 +27,38 @@ public sealed partial class VoxelObject
         Limits.Add(waiting, this);
     }
 
-    /// <summary>Switches on what waited for the rebuild and makes the waiting pieces the cap kept, in cut order.</summary>
-    private void ShowWaitingPieces()
+    /// <summary>
+    /// The rebuild went in: switches on what waited for it and makes the pieces the cap kept. With
+    /// <paramref name="all"/> (the object is going) every one is made now, whatever the frame's budget.
+    /// </summary>
+    private void ShowWaitingPieces(bool all = false)
     {
         if (!delayRecalculation) return;
         foreach (var obj in activateOnRecalculation)
             if (obj.IsAlive()) obj.Transform.Root.GameObject.SetActive(true);
         activateOnRecalculation.Clear();
-        if (_waitingPieces.Count == 0) return;
+        foreach (var w in _waitingPieces) _readyPieces.Enqueue(w);
+        _waitingPieces.Clear();
+        MakeReadyPieces(all);
+    }
+
+    /// <summary>Makes the next ready pieces, as many as the frame's budget leaves.</summary>
+    private void MakeReadyPieces(bool all = false)
+    {
+        if (_readyPieces.Count == 0) return;
+        var limits = Limits;
+        var batch = new List<(WaitingPiece Piece, VoxelData Grid, VoxelMeshBuilderBase Builder)>();
         // Every mesh job first, so the pieces mesh side by side on the workers; then the objects.
-        var started = new List<(WaitingPiece Piece, VoxelData Grid, VoxelMeshBuilderBase Builder)>(_waitingPieces.Count);
-        foreach (var w in _waitingPieces)
+        while (_readyPieces.Count > 0)
         {
+            var w = _readyPieces.Peek();
+            if (!w.Dropped && !all && !limits.TakeShowSlot()) break;
+            _readyPieces.Dequeue();
             if (w.Dropped) continue;
             var grid = PieceGrid.Build(w.Cells, m => Runtime.Log.Error(m + Context));
-            started.Add((w, grid, PieceModel.Start(grid, Runtime.Jobs, safe: false)));
+            batch.Add((w, grid, PieceModel.Start(grid, Runtime.Jobs, safe: false)));
         }
-        _waitingPieces.Clear();
-        var limits = Limits;
-        foreach (var (w, grid, builder) in started)
+        foreach (var (w, grid, builder) in batch)
         {
             var obj = NewPieceObject(w.Cells, " Fragment", tagAndLayer: true);
             var piece = obj.AddComponent<VoxelStruct>();
@@ -56,6 +73,8 @@ public sealed partial class VoxelObject
     private void DropWaitingPieces()
     {
         foreach (var w in _waitingPieces) w.Dropped = true;
+        foreach (var w in _readyPieces) w.Dropped = true;
         _waitingPieces.Clear();
+        _readyPieces.Clear();
     }
 }

@@ -90,7 +90,11 @@ public sealed partial class VoxelObject : Component
         if (data != null && WantsFragments) StartRoutine(PrecalculateFragments(buildEntire ? 0 : buildModel));
     }
 
-    protected override void OnFrame() => UpdateCollapse();
+    protected override void OnFrame()
+    {
+        UpdateCollapse();
+        MakeReadyPieces();
+    }
 
     protected override void OnEnable()
     {

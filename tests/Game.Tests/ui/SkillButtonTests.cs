@@ -8,20 +8,60 @@ namespace Game.Tests.ui;
 
 public class SkillButtonTests
 {
-    // Owned, reward-only and neither: locks follow the record; a reward titan not held keeps its overlays.
+    // Skill 2 and 3 unlock exactly when bought.
     [Theory]
-    [InlineData(true, false, "", false, false)]
-    [InlineData(true, false, "2", true, false)]
-    [InlineData(true, false, "2,3", true, true)]
-    [InlineData(true, true, "3", false, true)]
-    [InlineData(false, true, "2,3", null, null)]
-    [InlineData(false, false, "3", false, true)]
-    public void Locks_follow_the_players_record(bool held, bool rewardUnlocked, string unlocked, bool? two, bool? three)
+    [InlineData("", false, false)]
+    [InlineData("2", true, false)]
+    [InlineData("3", false, true)]
+    [InlineData("2,3", true, true)]
+    public void Locks_follow_the_bought_skills(string unlocked, bool two, bool three) =>
+        Assert.Equal((two, three), TitanUIControl.LockState(unlocked.Split(',', StringSplitOptions.RemoveEmptyEntries).ToList()));
+
+    // Owned, reward-only and neither, on the real panel one after another: a titan won through adverts and
+    // not held used to keep the previous titan's overlays, so it could fire skills nobody bought for it.
+    [Fact]
+    public void Each_titan_shows_its_own_locks_whether_owned_won_through_adverts_or_neither()
     {
-        var list = unlocked.Split(',', StringSplitOptions.RemoveEmptyEntries).ToList();
-        var state = TitanUIControl.LockState(held, rewardUnlocked, list);
-        if (two == null) Assert.Null(state);
-        else Assert.Equal((two.Value, three!.Value), state);
+        var folder = Directory.CreateTempSubdirectory("zorvik-skilllocks").FullName;
+        try
+        {
+            var (r, hud) = Sandbox(folder);
+            using var _ = r;
+            var save = GameSave.Get!;
+            var player = save.playerData!;
+            var ui = hud.titanControls!.uiControl!;
+            player.AddTitanSkill("titan_colossus", "2");
+            player.AddTitanSkill("titan_colossus", "3");
+            Assert.True(save.HasTitanPlayerData("titan_colossus"));
+            ui.ApplyLocks("titan_colossus");
+            Assert.False(ui.skillButton2!.IsLocked);
+            Assert.False(ui.skillButton3!.IsLocked);
+
+            // Neither held nor won yet.
+            Assert.False(save.HasTitanPlayerData("titan_sentinel"));
+            ui.ApplyLocks("titan_sentinel");
+            Assert.True(ui.skillButton2.IsLocked);
+            Assert.True(ui.skillButton3.IsLocked);
+
+            // Won through its adverts, still not held: straight after the colossus its skills stay locked.
+            save.AddItemReward("titan_sentinel", 2);
+            save.AddItemReward("titan_sentinel", 2);
+            Assert.True(save.IsUnlockItemReward("titan_sentinel"));
+            Assert.False(save.HasTitanPlayerData("titan_sentinel"));
+            ui.ApplyLocks("titan_colossus");
+            ui.ApplyLocks("titan_sentinel");
+            Assert.True(ui.skillButton2.IsLocked);
+            Assert.True(ui.skillButton3.IsLocked);
+            Assert.False(ui.skillButton1!.IsLocked);
+
+            // A skill bought for it is kept with its reward record and shows unlocked.
+            player.AddTitanSkill("titan_sentinel", "3");
+            ui.ApplyLocks("titan_sentinel");
+            Assert.True(ui.skillButton2.IsLocked);
+            Assert.False(ui.skillButton3.IsLocked);
+            r.Shutdown();
+        }
+        finally { Directory.Delete(folder, true); }
     }
 
     // The sweep's fill; a cooldown of 0 or less never divides and is always ready.

@@ -61,7 +61,15 @@ internal sealed class CollisionEvents : INarrowPhaseFilter, IBroadPhaseFilter
         return !trigger;
     }
 
+    // The narrow phase may run on several threads; what a pair keeps does not depend on the order.
+    private readonly Lock _recording = new();
+
     private void Record(Collider a, Collider b, Vector3 pa, Vector3 pb, Vector3 n, bool trigger, float depth)
+    {
+        lock (_recording) RecordLocked(a, b, pa, pb, n, trigger, depth);
+    }
+
+    private void RecordLocked(Collider a, Collider b, Vector3 pa, Vector3 pb, Vector3 n, bool trigger, float depth)
     {
         if (a.Id > b.Id) { (a, b) = (b, a); n = -n; }
         ulong key = Key(a.Id, b.Id);

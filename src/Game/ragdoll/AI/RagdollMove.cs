@@ -120,15 +120,17 @@ public class RagdollMove : Component
         }
         if (!standing) { _rigVelocity = Vector3.Zero; return; }
         float dt = Runtime.Time.FixedDeltaTime;
+        // Speeds are for the built size: the walk clip's stride grows and shrinks with the doll.
+        float scale = kit!.BodyScale;
         if (is_move_pos)
         {
-            rig!.Position = SafeMath.MoveTowards(rig.Position, tarPosition, moveSpeed * dt);
+            rig!.Position = SafeMath.MoveTowards(rig.Position, tarPosition, moveSpeed * scale * dt);
             if (Vector3.DistanceSquared(rig.Position, tarPosition) < 1e-10f) is_move_pos = false;
             return;
         }
-        Vector3 v = useLocalVelocity ? Vector3.Transform(localVelocity, rig!.Rotation) : localVelocity;
+        Vector3 v = (useLocalVelocity ? Vector3.Transform(localVelocity, rig!.Rotation) : localVelocity) * scale;
         // The root eases to the commanded speed: an instant start or stop would shove the body off its pose and trip it.
-        _rigVelocity = SafeMath.MoveTowards(_rigVelocity, new Vector3(v.X, 0f, v.Z), Acceleration * dt);
+        _rigVelocity = SafeMath.MoveTowards(_rigVelocity, new Vector3(v.X, 0f, v.Z), Acceleration * scale * dt);
         if (_rigVelocity == Vector3.Zero) return;
         // Only across the ground: the kit keeps the root on the floor below it.
         rig!.Position += _rigVelocity * dt;

@@ -52,8 +52,9 @@ public static class ActionBarTarget
         switch (dragger)
         {
             case DraggerDoll:
-                var root = Doll(dragger)?.GetRootBoneDoll;
-                return (root.IsAlive() ? root!.Position : dragger.Transform.Position, DollRadius);
+                var doll = Doll(dragger);
+                var root = doll?.GetRootBoneDoll;
+                return (root.IsAlive() ? root!.Position : dragger.Transform.Position, DollRadius * (doll?.BodyScale ?? 1f));
             case TitanAction titan:
                 float scale = titan.Transform.LossyScale.Y;
                 float height = (titan.GetTitan?.GetMovement?.bodyHeight ?? 4f) * scale;

@@ -53,6 +53,10 @@ public partial class PopupBarAction
 
     public void OnCharacterChangeWeight() => OpenSlider(Type_Change.Weight, 150f, 50f);
 
+    /// <summary>The whole doll's size, within what its kit stands, walks and gets up at.</summary>
+    public void OnCharacterChangeSize() =>
+        OpenSlider(Type_Change.Size, RagdollController.MaxBodyScale * 100f, RagdollController.MinBodyScale * 100f);
+
     /// <summary>The stick panel's claim button: a doll with a weapon drops it, one without reaches for the next it touches.</summary>
     public void OnCharacterControlClaim()
     {

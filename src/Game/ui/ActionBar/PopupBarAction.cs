@@ -143,7 +143,7 @@ public partial class PopupBarAction : PopupView
     /// <summary>How many buttons the shown row has, so the card fits it.</summary>
     private int ButtonCount() => shownKind switch
     {
-        BarKind.Character => 4,
+        BarKind.Character => 5,
         BarKind.Firearm => 6,
         BarKind.Stabbing => 3,
         BarKind.Titan => 3,

@@ -31,6 +31,7 @@ public static class PopupBarActionBuilder
         bar.toggleCharAutoAtk = ToggleButton(doll, 1, "Auto attack", IconShape.Star, UiTheme.Berry, _ => bar.OnCharacterAutoAtk());
         ActionButton(doll, 2, "Control", IconShape.Play, UiTheme.Mint, bar.OnCharacterController);
         ActionButton(doll, 3, "Weight", GameGlyph.ArrowDown, UiTheme.Sky, bar.OnCharacterChangeWeight);
+        ActionButton(doll, 4, "Size", GameGlyph.ArrowUp, UiTheme.Orange, bar.OnCharacterChangeSize);
 
         bar.objFirearmBar = Row(card.Transform, "FirearmBar", out var gun);
         ActionButton(gun, 0, "Shoot", GameGlyph.Gun, UiTheme.Coral, bar.OnFirearmShoot);

@@ -13,7 +13,11 @@ public sealed class NearestCells
     public const float SearchLimitSquared = 999f;
 
     private readonly VoxelData _grid;
-    private readonly List<(float D2, int Index)> _candidates = new();
+    // Each candidate as one key: the squared distance's bits above the cell index. For distances of zero
+    // or more the float bits order like the floats, so a plain sort of the keys gives nearest first and
+    // the lower index on ties, far faster than sorting pairs with a comparer.
+    private readonly ulong[] _candidates = Array.Empty<ulong>();
+    private readonly int _count;
     private int _cursor;
 
     public NearestCells(VoxelData grid, Vector3 p, float maxDistance)
@@ -25,6 +29,9 @@ public sealed class NearestCells
         int x0 = Clamp(MathF.Floor(p.X - reach), s.x), x1 = Clamp(MathF.Ceiling(p.X + reach), s.x);
         int y0 = Clamp(MathF.Floor(p.Y - reach), s.y), y1 = Clamp(MathF.Ceiling(p.Y + reach), s.y);
         int z0 = Clamp(MathF.Floor(p.Z - reach), s.z), z1 = Clamp(MathF.Ceiling(p.Z + reach), s.z);
+        if (s.x == 0 || s.y == 0 || s.z == 0) return;
+        _candidates = new ulong[(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1)];
+        int n = 0;
         for (int z = z0; z <= z1 && z < s.z; z++)
             for (int y = y0; y <= y1 && y < s.y; y++)
                 for (int x = x0; x <= x1 && x < s.x; x++)
@@ -32,19 +39,21 @@ public sealed class NearestCells
                     int i = grid.Index(x, y, z);
                     if (!grid.Cells[i].active) continue;
                     float d2 = Vector3.DistanceSquared(p, new Vector3(x, y, z));
-                    if (d2 < SearchLimitSquared && MathF.Sqrt(d2) <= maxDistance) _candidates.Add((d2, i));
+                    if (d2 < SearchLimitSquared && MathF.Sqrt(d2) <= maxDistance)
+                        _candidates[n++] = ((ulong)BitConverter.SingleToUInt32Bits(d2) << 32) | (uint)i;
                 }
-        _candidates.Sort();
+        _count = n;
+        Array.Sort(_candidates, 0, n);
     }
 
-    public int CandidateCount => _candidates.Count;
+    public int CandidateCount => _count;
 
     /// <summary>The nearest cell still solid, or −1 when none is left in reach.</summary>
     public int Next()
     {
-        while (_cursor < _candidates.Count)
+        while (_cursor < _count)
         {
-            int i = _candidates[_cursor++].Index;
+            int i = (int)(uint)_candidates[_cursor++];
             if (_grid.Cells[i].active) return i;
         }
         return -1;

@@ -13,6 +13,11 @@ public sealed class PieceLimits : Component
 
     public int maxPerObject = 48;
     public int maxInScene = 240;
+    /// <summary>Waiting pieces the whole scene makes in one frame; the rest follow on the next frames, in order.</summary>
+    public int showPerFrame = 16;
+
+    private long _showFrame = -1;
+    private int _shownInFrame;
 
     private readonly LinkedList<Entry> _live = new();
 
@@ -81,6 +86,16 @@ public sealed class PieceLimits : Component
             }
         // Not registered (the cap list was cleared meanwhile): it counts from now.
         Add(piece, null, waiting.Cells.Count);
+    }
+
+    /// <summary>Takes one of this frame's places for making a waiting piece; false when the frame has none left.</summary>
+    public bool TakeShowSlot()
+    {
+        long frame = Runtime.Time.FrameCount;
+        if (frame != _showFrame) { _showFrame = frame; _shownInFrame = 0; }
+        if (_shownInFrame >= showPerFrame) return false;
+        _shownInFrame++;
+        return true;
     }
 
     /// <summary>Removes every live piece: the scene is being cleared.</summary>

@@ -66,7 +66,8 @@ public static class ColumnMesher
         {
             var faces = scratch.AsSpan(0, 2 * area);
             if (ids == null) SweepNarrow(faces, sv, plane, d, output);
-            else SweepNarrowColored(faces, sameU, sameV, ids, sv, layer, strideD, strideU, strideV, d, output);
+            else if (input.FitsByteIds) SweepNarrowColored(faces, sameU, sameV, input.ByteIds, sv, layer, strideD, strideU, strideV, d, output);
+            else SweepNarrowColored<int>(faces, sameU, sameV, ids, sv, layer, strideD, strideU, strideV, d, output);
             return;
         }
         for (int j = 0; j < sv; j++)
@@ -142,8 +143,9 @@ public static class ColumnMesher
     /// colour, and a row above joins only where every cell matches the one below it.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void SweepNarrowColored(Span<ulong> faces, ReadOnlySpan<ulong> sameU, ReadOnlySpan<ulong> sameV,
-        int[] ids, int sv, int layer, int strideD, int strideU, int strideV, int d, QuadList output)
+    private static void SweepNarrowColored<T>(Span<ulong> faces, ReadOnlySpan<ulong> sameU, ReadOnlySpan<ulong> sameV,
+        ReadOnlySpan<T> ids, int sv, int layer, int strideD, int strideU, int strideV, int d, QuadList output)
+        where T : unmanaged, IBinaryInteger<T>
     {
         int plane = layer + 1;
         for (int j = 0; j < sv; j++)
@@ -163,7 +165,7 @@ public static class ColumnMesher
                     faces[rows + height++] &= ~run;
                 lo &= ~(run & ~upMask);
                 hi &= ~(run & upMask);
-                int id = ids[cellLayer * strideD + bit * strideU + j * strideV];
+                int id = int.CreateTruncating(ids[cellLayer * strideD + bit * strideU + j * strideV]);
                 output.Add(new PackedQuad(plane, bit, j, width, height, (id << 1 | isUp) << 2 | d));
             }
         }

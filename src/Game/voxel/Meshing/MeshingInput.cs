@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Zorvik.Voxel;
 
@@ -23,6 +25,9 @@ public sealed class MeshingInput
     // The ids in plane order for x and y, for the tolerant sweep only.
     private readonly int[]?[] _layers = new int[]?[2];
     private readonly object[] _layerGates = { new(), new() };
+    // The ids narrowed to bytes (held in pooled words), when the palette allows: a sweep reads them per quad.
+    private ulong[]? _byteIds;
+    private readonly object _byteIdsGate = new();
 
     private MeshingInput(MeshingPool pool, ReadOnlySpan<int> ids, Int3 size, Vector4[] palette, bool exact, bool keepIds = false)
     {
@@ -58,6 +63,49 @@ public sealed class MeshingInput
 
     /// <summary>The colour ids, which the tolerant sweep needs; never null for a grid of several colours.</summary>
     public int[] Cells => _ids ?? throw new InvalidOperationException("a single-colour snapshot keeps no ids");
+
+    /// <summary>Whether <see cref="ByteIds"/> can hold every id of the palette.</summary>
+    public bool FitsByteIds => Palette.Length <= 256;
+
+    /// <summary>
+    /// The colour ids as bytes, in cell order, made once by whichever worker asks first. A quarter of the
+    /// memory of <see cref="Cells"/>, so the scattered reads of a sweep stay in cache. Needs <see cref="FitsByteIds"/>.
+    /// </summary>
+    public ReadOnlySpan<byte> ByteIds
+    {
+        get
+        {
+            var packed = Volatile.Read(ref _byteIds);
+            if (packed == null)
+                lock (_byteIdsGate)
+                {
+                    packed = _byteIds;
+                    if (packed == null)
+                    {
+                        if (!FitsByteIds) throw new InvalidOperationException($"a palette of {Palette.Length} colours does not fit byte ids");
+                        var ids = Cells.AsSpan(0, Size.Volume);
+                        packed = _pool.RentWords((ids.Length + 7) / 8);
+                        Narrow(ids, MemoryMarshal.AsBytes(packed.AsSpan()));
+                        Volatile.Write(ref _byteIds, packed);
+                    }
+                }
+            return MemoryMarshal.AsBytes(packed.AsSpan()).Slice(0, Size.Volume);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Narrow(ReadOnlySpan<int> ids, Span<byte> bytes)
+    {
+        int i = 0;
+        if (Vector256.IsHardwareAccelerated)
+            for (; i + 32 <= ids.Length; i += 32)
+            {
+                var low = Vector256.Narrow(Vector256.Create(ids.Slice(i, 8)), Vector256.Create(ids.Slice(i + 8, 8)));
+                var high = Vector256.Narrow(Vector256.Create(ids.Slice(i + 16, 8)), Vector256.Create(ids.Slice(i + 24, 8)));
+                Vector256.Narrow(low.AsUInt16(), high.AsUInt16()).CopyTo(bytes.Slice(i, 32));
+            }
+        for (; i < ids.Length; i++) bytes[i] = (byte)ids[i];
+    }
 
     /// <summary>
     /// Exposed faces of the grid, estimated from the planes across z alone (three times theirs),
@@ -171,6 +219,8 @@ public sealed class MeshingInput
     /// <summary>Hands the snapshot back to the pool; the input is unusable afterwards.</summary>
     public void Release()
     {
+        var byteIds = Interlocked.Exchange(ref _byteIds, null);
+        if (byteIds != null) _pool.ReturnWords(byteIds);
         var ids = Interlocked.Exchange(ref _ids, null);
         if (ids != null) _pool.ReturnInts(ids);
         for (int d = 0; d < _rows.Length; d++)

@@ -72,6 +72,41 @@ public class WaitingPieceTests : IDisposable
     }
 
     [Fact]
+    public void A_burst_of_kept_pieces_is_made_a_few_a_frame_in_cut_order_and_all_within_a_few_frames()
+    {
+        var v = Spawn(8, 8, 8);
+        var limits = PieceLimits.For(_game.Runtime);
+        limits.showPerFrame = 2;
+        v.AddDestruction(3f, At(v, 0, 0, 0), Vector3.UnitY);
+        var seen = new List<WaitingPiece>();
+        for (int i = 0; i < 40 && Pieces().Count == 0; i++)
+        {
+            foreach (var w in v.WaitingPieces) if (!seen.Contains(w)) seen.Add(w);
+            _game.Frames(1);
+        }
+        var kept = seen.Where(w => !w.Dropped).ToList();
+        Assert.True(kept.Count > 4, $"only {kept.Count} pieces kept");
+
+        // Frame by frame: at most two new pieces, none skipped, until all are out.
+        var made = new List<Rigidbody>();
+        int frames = 0;
+        while (made.Count < kept.Count && frames < kept.Count)
+        {
+            var now = Pieces();
+            var fresh = now.Except(made).ToList();
+            Assert.True(fresh.Count <= 2, $"{fresh.Count} pieces in one frame");
+            made.AddRange(fresh);
+            _game.Frames(1);
+            frames++;
+        }
+        Assert.Equal(kept.Count, made.Count);
+        Assert.True(frames <= (kept.Count + 1) / 2 + 1, $"{frames} frames for {kept.Count} pieces");
+        Assert.Empty(v.WaitingPieces);
+        // In cut order: each piece's mass follows its cell count.
+        Assert.Equal(kept.Select(w => w.Cells.Count), made.Select(b => (int)MathF.Round(b.Mass / (v.totalMass / v.data!.Length))));
+    }
+
+    [Fact]
     public void The_last_cells_of_an_object_cut_to_nothing_still_fly_off_as_pieces()
     {
         var v = Spawn(2, 2, 1);
