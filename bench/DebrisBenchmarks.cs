@@ -33,6 +33,16 @@ public class DebrisListBenchmarks : DebrisBenchmarkBase
         return _list.Meshes.Count;
     }
 
+    /// <summary>Only reading each renderer's look, the part of batching the single draws did too.</summary>
+    [Benchmark]
+    public int Looks()
+    {
+        int n = 0;
+        foreach (var r in _list.Meshes)
+            if (r.Material.Mode == RenderMode.Opaque && r.Mesh is { VertexCount: > 0 } mesh && LitLook.Of(r, mesh).Unlit) n++;
+        return n;
+    }
+
     [Benchmark]
     public int Batch()
     {
