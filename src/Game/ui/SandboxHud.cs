@@ -156,7 +156,7 @@ public static class SandboxHud
         var (panel, slider) = ItemBarBuilder.SliderPill(parent, "MoveCam", GameGlyph.Camera, "Camera", UiTheme.Sky);
         panel.RectOf().AnchoredPosition = new Vector2(-40f, 28f);
         hud.sliderMoveCam = slider;
-        tips.Add((slider, "Camera: left is nearer, right is farther"));
+        tips.Add((slider, "Camera: left is farther, right is nearer"));
         return slider;
     }
 

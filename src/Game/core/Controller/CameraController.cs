@@ -25,7 +25,7 @@ public class CameraController : Component
 
     public Vector3 GetCameraPosition() => GetCamera().Position;
 
-    /// <summary>Moves the camera in depth between its two limits; 0 is the near limit, 1 the far one.</summary>
+    /// <summary>Moves the camera in depth between its two limits: 0 is the far one (minPosCam), 1 the near one.</summary>
     public void OnChangePosCam(float posZ)
     {
         if (!minPosCam.IsAlive() || !maxPosCam.IsAlive()) return;
