@@ -56,6 +56,21 @@ public sealed class AnimatorController
         return state;
     }
 
+    /// <summary>
+    /// A state per name, each playing the clip of that name; a name with no clip gets a state without one and
+    /// is told to <paramref name="reportMissing"/>.
+    /// </summary>
+    public Dictionary<string, AnimatorState> AddStates(IEnumerable<string> names, IReadOnlyDictionary<string, AnimationClip> clips, Action<string> reportMissing)
+    {
+        var added = new Dictionary<string, AnimatorState>();
+        foreach (var name in names)
+        {
+            if (!clips.TryGetValue(name, out var clip)) reportMissing(name);
+            added[name] = AddState(name, clip);
+        }
+        return added;
+    }
+
     public AnimatorState? FindState(string name) => _states.GetValueOrDefault(name);
 
     public AnimatorController AddParameter(string name, ParameterType type, float defaultValue = 0f)

@@ -62,28 +62,31 @@ public static class BreakModeScene
         SandboxScene.Solid(r, "WallFront", LayerGame.Ignore_raycast, new Vector3(0, CeilingY * 0.5f, FrontZ - t * 0.5f), new Vector3(width, height, t));
     }
 
+    /// <summary>One of the plum, sun-edged panels along the top edge: <paramref name="width"/> wide, centred <paramref name="x"/> from the middle.</summary>
+    private static Image TopPanel(Transform root, string name, float width, float x)
+    {
+        var top = new Vector2(0.5f, 1f);
+        var panel = UiBuilder.Panel(root, name, UiTheme.PlumDark, new Vector2(width, 96f), 44f, lip: false);
+        panel.RectOf().Place(top, new Vector2(x, -30f), new Vector2(width, 96f), top);
+        panel.OutlineWidth = 4f;
+        panel.OutlineColor = UiTheme.Sun;
+        panel.RaycastTarget = false;
+        return panel;
+    }
+
     private static void BuildHud(Runtime r, RagdollBreakMode mode)
     {
         var canvas = UiBuilder.Canvas(r, "BreakModeCanvas", 20);
         var root = canvas.Transform;
-        var top = new Vector2(0.5f, 1f);
 
-        var clockPanel = UiBuilder.Panel(root, "Clock", UiTheme.PlumDark, new Vector2(250f, 96f), 44f, lip: false);
-        clockPanel.RectOf().Place(top, new Vector2(-560f, -30f), new Vector2(250f, 96f), top);
-        clockPanel.OutlineWidth = 4f;
-        clockPanel.OutlineColor = UiTheme.Sun;
-        clockPanel.RaycastTarget = false;
+        var clockPanel = TopPanel(root, "Clock", 250f, -560f);
         var clockText = UiBuilder.Label(clockPanel.Transform, "Time", "00:00", 60f, UiTheme.Cream, bold: true);
         var clock = clockPanel.AddComponent<TimeCountdown>();
         clock.breakMode = mode;
         clock.timetext = clockText;
         mode.timeCount = clock;
 
-        var barPanel = UiBuilder.Panel(root, "Stress", UiTheme.PlumDark, new Vector2(720f, 96f), 44f, lip: false);
-        barPanel.RectOf().Place(top, new Vector2(0f, -30f), new Vector2(720f, 96f), top);
-        barPanel.OutlineWidth = 4f;
-        barPanel.OutlineColor = UiTheme.Sun;
-        barPanel.RaycastTarget = false;
+        var barPanel = TopPanel(root, "Stress", 720f, 0f);
         var caption = UiBuilder.Label(barPanel.Transform, "Caption", "STRESS", 34f, UiTheme.Sun, bold: true);
         caption.RectOf().Place(new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(150f, 60f), new Vector2(0f, 0.5f));
         var slider = UiBuilder.Slider(barPanel.Transform, "StressSlider", 0f, 100f, 0f, true, new Vector2(500f, 36f));
@@ -97,11 +100,7 @@ public static class BreakModeScene
         bar.valueText = value;
         mode.stressBar = bar;
 
-        var dollPanel = UiBuilder.Panel(root, "Dolls", UiTheme.PlumDark, new Vector2(200f, 96f), 44f, lip: false);
-        dollPanel.RectOf().Place(top, new Vector2(500f, -30f), new Vector2(200f, 96f), top);
-        dollPanel.OutlineWidth = 4f;
-        dollPanel.OutlineColor = UiTheme.Sun;
-        dollPanel.RaycastTarget = false;
+        var dollPanel = TopPanel(root, "Dolls", 200f, 500f);
         var dollIcon = UiBuilder.Label(dollPanel.Transform, "DollIcon", "DOLLS", 28f, UiTheme.Sun, bold: true);
         dollIcon.RectOf().Place(new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(100f, 60f), new Vector2(0f, 0.5f));
         var dollNumber = UiBuilder.Label(dollPanel.Transform, "DollNumber", "0", 56f, UiTheme.Cream, bold: true);

@@ -14,13 +14,7 @@ public static class TitanAnimatorSetup
     public static AnimatorController Build(IReadOnlyDictionary<string, AnimationClip> clips, Action<string> reportMissing)
     {
         var c = new AnimatorController();
-        AnimationClip? Clip(string name)
-        {
-            if (clips.TryGetValue(name, out var clip)) return clip;
-            reportMissing(name);
-            return null;
-        }
-        var s = StateNames.ToDictionary(n => n, n => c.AddState(n, Clip(n)));
+        var s = c.AddStates(StateNames, clips, reportMissing);
         c.DefaultState = s[Idle];
 
         c.AddParameter(TitanAnimation.Move, ParameterType.Bool)

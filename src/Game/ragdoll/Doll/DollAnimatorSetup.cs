@@ -14,13 +14,7 @@ public static class DollAnimatorSetup
     public static AnimatorController Build(IReadOnlyDictionary<string, AnimationClip> clips, Action<string> reportMissing)
     {
         var c = new AnimatorController();
-        AnimationClip? Clip(string name)
-        {
-            if (clips.TryGetValue(name, out var clip)) return clip;
-            reportMissing(name);
-            return null;
-        }
-        var states = StateNames.ToDictionary(n => n, n => c.AddState(n, Clip(n)));
+        var states = c.AddStates(StateNames, clips, reportMissing);
         c.DefaultState = states[Idle];
 
         c.AddParameter(ActionDragDoll.ParamDragging, ParameterType.Bool)
